@@ -1,0 +1,104 @@
+using System.Diagnostics;
+
+namespace Dragway.Engine;
+
+/// <summary>
+/// Runs the game frame by frame. Headless it steps frames of an exact length; the desktop drives it with
+/// real frame times and draws between frames. Starting a host resets every process-wide state.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private static int s_tempCounter;
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+
+    public GameHost(GameHostOptions? options = null)
+    {
+        Options = options ?? new GameHostOptions();
+        Current?.Dispose();
+
+        var folder = Options.DataFolder ?? Path.Combine(Path.GetTempPath(), $"dragway-host-{Environment.ProcessId}-{Interlocked.Increment(ref s_tempCounter)}");
+        Directory.CreateDirectory(folder);
+        DataFolder.Current = Path.GetFullPath(folder);
+
+        Log.ToConsole = Options.LogToConsole;
+        Log.ClearRecent();
+        if (Options.LogToFile) Log.OpenFile(DataFolder.Current); else Log.CloseFile();
+
+        Runtime = new EngineRuntime();
+        EngineRuntime.MakeCurrent(Runtime);
+        Runtime.Clock = Options.Clock ?? SystemClock.Instance;
+        Prefs.Store = Options.Store ?? new MemoryPrefsStore();
+        EngineRandom.InitState(Options.Seed);
+        Resources.Root = Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        Host.Current = Options.PhoneHost ?? new LocalPhoneHost();
+        Application.QuitRequested = false;
+        EngineStatics.ResetAll();
+        Current = this;
+
+        if (Options.StartScene != null) Runtime.Scenes.LoadNow(Options.StartScene);
+    }
+
+    /// <summary>The running host, or null.</summary>
+    public static GameHost? Current { get; private set; }
+
+    public GameHostOptions Options { get; }
+    public EngineRuntime Runtime { get; }
+    public float FrameTime => Options.FrameTime;
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>One frame of the host's fixed length.</summary>
+    public void Tick() => Tick(Options.FrameTime);
+
+    /// <summary>One frame that lasted <paramref name="seconds"/> (the desktop passes measured frame times).</summary>
+    public void Tick(double seconds)
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        Runtime.AdvanceRealtime(seconds);
+        Runtime.RunFrame(seconds);
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void RunFor(float seconds)
+    {
+        int frames = (int)Math.Ceiling(seconds / Options.FrameTime - 1e-6);
+        for (int i = 0; i < frames; i++) Tick();
+    }
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds (checked before each frame); false if
+    /// <paramref name="timeoutSeconds"/> of unscaled time passed first.</summary>
+    public bool RunUntil(Func<bool> condition, float timeoutSeconds = 30f)
+    {
+        int frames = (int)Math.Ceiling(timeoutSeconds / Options.FrameTime);
+        for (int i = 0; i < frames; i++)
+        {
+            if (condition()) return true;
+            Tick();
+        }
+        return condition();
+    }
+
+    /// <summary>The first live component of type T in any loaded scene, active ones first.</summary>
+    public T? Find<T>() where T : class
+        => SceneObject.FindObjectOfType<T>() ?? SceneObject.FindObjectOfType<T>(includeInactive: true);
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class => SceneObject.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>Taps a key: down on the next frame, up on the one after.</summary>
+    public void Key(Key key) => Runtime.Input.Press(key);
+
+    /// <summary>Loads a scene right away (for tests and tools).</summary>
+    public void LoadScene(string name) => Runtime.Scenes.LoadNow(name);
+
+    /// <summary>Real seconds since the host started.</summary>
+    public double WallSeconds => m_clock.Elapsed.TotalSeconds;
+
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        try { Runtime.DestroyAll(); } catch (Exception e) { Log.Exception(e); }
+        try { Prefs.Store.Dispose(); } catch (Exception e) { Log.Exception(e); }
+        Log.CloseFile();
+        if (Current == this) Current = null;
+    }
+}

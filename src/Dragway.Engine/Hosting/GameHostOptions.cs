@@ -1,0 +1,23 @@
+namespace Dragway.Engine;
+
+/// <summary>How a <see cref="GameHost"/> runs: its store, seed, frame length and folders.</summary>
+public sealed class GameHostOptions
+{
+    /// <summary>The settings store; a fresh memory store when null.</summary>
+    public IPrefsStore? Store { get; init; }
+    /// <summary>Seed of the engine's random generator.</summary>
+    public int Seed { get; init; }
+    /// <summary>Length of each headless frame in seconds.</summary>
+    public float FrameTime { get; init; } = 1f / 60f;
+    /// <summary>The content folder; content/ next to the binaries when null.</summary>
+    public string? ContentRoot { get; init; }
+    /// <summary>The data folder; a fresh temporary folder when null.</summary>
+    public string? DataFolder { get; init; }
+    /// <summary>Scene loaded when the host starts, or none.</summary>
+    public string? StartScene { get; init; }
+    /// <summary>The wall clock; the machine's when null.</summary>
+    public IClock? Clock { get; init; }
+    public IPhoneHost? PhoneHost { get; init; }
+    public bool LogToConsole { get; init; }
+    public bool LogToFile { get; init; }
+}
