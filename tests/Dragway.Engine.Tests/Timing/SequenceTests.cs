@@ -1,0 +1,141 @@
+using Dragway.Engine;
+
+namespace Dragway.Engine.Tests.Timing;
+
+public class SequenceTests
+{
+    private sealed class Owner : Behaviour
+    {
+        public int Calls;
+        public void Ping() => Calls++;
+    }
+
+    private static IEnumerator<Wait> Steps(List<string> log, Wait wait, string name)
+    {
+        log.Add(name + ":start");
+        yield return wait;
+        log.Add(name + ":end");
+    }
+
+    [Fact]
+    public void Scaled_waits_freeze_at_time_scale_zero_and_real_waits_do_not()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.1f });
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        Time.timeScale = 0f;
+        owner.StartSequence(Steps(log, Wait.Seconds(0.5f), "scaled"));
+        owner.StartSequence(Steps(log, Wait.RealSeconds(0.5f), "real"));
+        host.RunFor(1f);
+        Assert.Contains("real:end", log);
+        Assert.DoesNotContain("scaled:end", log);
+
+        Time.timeScale = 1f;
+        host.RunFor(0.4f);
+        Assert.DoesNotContain("scaled:end", log);
+        host.RunFor(0.2f);
+        Assert.Contains("scaled:end", log);
+    }
+
+    [Fact]
+    public void A_sequence_runs_to_its_first_wait_at_once_and_resumes_on_a_later_frame()
+    {
+        using var host = new GameHost();
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var log = new List<string>();
+        var seq = owner.StartSequence(Steps(log, Wait.NextFrame, "a"));
+        Assert.Equal(new[] { "a:start" }, log);
+        Assert.True(seq.IsRunning);
+        host.Tick();
+        Assert.Equal(new[] { "a:start", "a:end" }, log);
+        Assert.False(seq.IsRunning);
+    }
+
+    [Theory]
+    [InlineData("destroy")]
+    [InlineData("deactivate")]
+    public void Sequences_and_delayed_calls_stop_with_their_owner(string how)
+    {
+        using var host = new GameHost();
+        var obj = new SceneObject("o");
+        var owner = obj.AddComponent<Owner>();
+        var log = new List<string>();
+        var seq = owner.StartSequence(Steps(log, Wait.Seconds(0.5f), "s"));
+        owner.Invoke(nameof(Owner.Ping), 0.5f);
+        host.Tick();
+        if (how == "destroy") SceneObject.Destroy(obj); else obj.SetActive(false);
+        host.RunFor(1f);
+        Assert.False(seq.IsRunning);
+        Assert.DoesNotContain("s:end", log);
+        Assert.Equal(0, owner.Calls);
+        Assert.False(owner.IsInvoking(nameof(Owner.Ping)));
+    }
+
+    [Fact]
+    public void Delayed_calls_fire_by_name_repeat_and_cancel()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.05f });
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        owner.Invoke(nameof(Owner.Ping), 0.2f);
+        Assert.True(owner.IsInvoking(nameof(Owner.Ping)));
+        host.RunFor(0.15f);
+        Assert.Equal(0, owner.Calls);
+        host.RunFor(0.1f);
+        Assert.Equal(1, owner.Calls);
+
+        owner.InvokeRepeating(nameof(Owner.Ping), 0f, 0.1f);
+        host.RunFor(0.5f);
+        Assert.InRange(owner.Calls, 5, 7);
+        owner.CancelInvoke(nameof(Owner.Ping));
+        int before = owner.Calls;
+        host.RunFor(0.5f);
+        Assert.Equal(before, owner.Calls);
+
+        owner.Invoke("NoSuchMethod", 0f);
+        Assert.True(Log.Contains("NoSuchMethod", LogLevel.Error));
+    }
+
+    [Fact]
+    public void Until_while_end_of_frame_and_nested_waits()
+    {
+        using var host = new GameHost();
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        bool flag = false;
+        var log = new List<string>();
+        owner.StartSequence(Steps(log, Wait.Until(() => flag), "until"));
+        owner.StartSequence(Steps(log, Wait.While(() => !flag), "while"));
+        var inner = owner.StartSequence(Steps(log, Wait.Seconds(0.1f), "inner"));
+        owner.StartSequence(Steps(log, Wait.For(inner), "outer"));
+        host.RunFor(0.5f);
+        Assert.Contains("outer:end", log);
+        Assert.True(log.IndexOf("inner:end") < log.IndexOf("outer:end"));
+        Assert.DoesNotContain("until:end", log);
+        flag = true;
+        host.Tick();
+        Assert.Contains("until:end", log);
+        Assert.Contains("while:end", log);
+
+        // End of frame: after LateUpdate of the same frame.
+        log.Clear();
+        owner.StartSequence(Steps(log, Wait.EndOfFrame, "eof"));
+        host.Tick();
+        Assert.Contains("eof:end", log);
+    }
+
+    [Fact]
+    public void A_throwing_sequence_is_logged_and_stopped()
+    {
+        using var host = new GameHost();
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var seq = owner.StartSequence(Throws());
+        host.Tick();
+        Assert.False(seq.IsRunning);
+        Assert.True(Log.Contains("sequence fault", LogLevel.Error));
+
+        static IEnumerator<Wait> Throws()
+        {
+            yield return Wait.NextFrame;
+            throw new InvalidOperationException("sequence fault");
+        }
+    }
+}
