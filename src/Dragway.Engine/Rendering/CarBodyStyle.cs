@@ -1,0 +1,10 @@
+namespace Dragway.Engine;
+
+/// <summary>The car shapes the mesh builder knows.</summary>
+public enum CarBodyStyle
+{
+    Muscle,
+    Sports,
+    Pickup,
+    Coupe,
+}

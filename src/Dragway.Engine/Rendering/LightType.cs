@@ -1,0 +1,7 @@
+namespace Dragway.Engine;
+
+public enum LightType
+{
+    /// <summary>Parallel rays along the light's forward axis, like the sun.</summary>
+    Directional,
+}
