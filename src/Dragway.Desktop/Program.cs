@@ -1,5 +1,4 @@
-using Dragway.Engine;
-using Dragway.Scenes;
+using System.Diagnostics;
 
 namespace Dragway.Desktop;
 
@@ -7,13 +6,26 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        GameScenes.RegisterAll();
-        float smoke = 3f;
-        for (int i = 0; i < args.Length - 1; i++)
-            if (args[i] == "--smoke") smoke = float.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
-        Console.WriteLine($"Dragway: no window yet; running the game headless for {smoke} s");
-        using var host = new GameHost(new GameHostOptions { StartScene = GameScenes.LaunchScene, LogToConsole = true });
-        host.RunFor(smoke);
-        return 0;
+        var sinceMain = Stopwatch.StartNew();
+        DesktopOptions options;
+        try { options = DesktopOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Dragway: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(DesktopOptions.Usage); return 0; }
+
+        try
+        {
+            using var app = new DesktopApp(options, sinceMain);
+            return app.Run();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Dragway: {e}");
+            return 1;
+        }
     }
 }

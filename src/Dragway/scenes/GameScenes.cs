@@ -16,6 +16,7 @@ public static class GameScenes
         s_registered = true;
         SceneManager.Register(LaunchScene, BuildLaunch);
         SceneManager.Register(MainScene, BuildMain);
+        SceneManager.Register(DemoScene.Name, DemoScene.Build);
     }
 
     private static void BuildLaunch(Scene scene)

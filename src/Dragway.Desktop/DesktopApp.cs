@@ -1,0 +1,215 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dragway.Desktop.Rendering;
+using Dragway.Engine;
+using Dragway.Scenes;
+using Raylib_cs;
+
+namespace Dragway.Desktop;
+
+/// <summary>
+/// The game in a window: a <see cref="GameHost"/> ticked with measured frame times, drawing at the end of
+/// each frame into a 9:16 view that is letterboxed into the (resizable) window.
+/// </summary>
+public sealed class DesktopApp : IDisposable
+{
+    private const int BenchWarmupFrames = 120;
+    private static readonly Raylib_cs.Color s_bars = new(12, 12, 14, 255);
+
+    private readonly DesktopOptions m_options;
+    private readonly Stopwatch m_sinceMain;
+    private GameHost? m_host;
+    private TextureCache? m_textures;
+    private SceneRenderer? m_scene;
+    private DesktopInput? m_input;
+    private RenderTexture2D m_view;
+    private Letterbox m_box;
+    private bool m_windowOpen, m_firstFramePresented;
+    private string? m_pendingScreenshot;
+    private int m_errors;
+
+    public DesktopApp(DesktopOptions options, Stopwatch sinceMain)
+    {
+        m_options = options;
+        m_sinceMain = sinceMain;
+    }
+
+    /// <summary>Milliseconds from Main to the first frame on screen, once it has been shown.</summary>
+    public double? FirstFrameMs { get; private set; }
+
+    public int Run()
+    {
+        GameScenes.RegisterAll();
+        string scene = m_options.Scene ?? GameScenes.LaunchScene;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"Dragway: there is no scene '{scene}'");
+            return 2;
+        }
+
+        OpenWindow();
+        var dataDir = DataFolder.Resolve(m_options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        Log.Logged += CountErrors;
+        m_host = new GameHost(new GameHostOptions
+        {
+            DataFolder = dataDir,
+            Store = new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db")),
+            Seed = Environment.TickCount,
+            LogToConsole = true,
+            LogToFile = true,
+        });
+        m_input = new DesktopInput(m_host.Runtime);
+        m_host.Runtime.AddSystem(FramePhase.Render, DrawFrame);
+        Log.Info($"Dragway {Application.version}: window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, scene '{scene}', data in {dataDir}");
+        m_host.LoadScene(scene);
+
+        int code = m_options.BenchFrames is int n ? Bench(n) : Loop();
+        if (code == 0 && m_options.SmokeSeconds != null && m_errors > 0)
+        {
+            Console.Error.WriteLine($"Dragway: the smoke run logged {m_errors} error(s)");
+            code = 1;
+        }
+        return code;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (m_options.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(m_options.Width, m_options.Height, "Dragway");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?)");
+        m_windowOpen = true;
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);     // Esc belongs to the game (back / close)
+        Raylib.SetTargetFPS(m_options.BenchFrames == null ? 60 : 0);
+        if (m_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        m_textures = new TextureCache();
+        m_scene = new SceneRenderer(m_textures);
+        ResizeView();
+    }
+
+    private int Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0, ran = 0;
+        float? smoke = m_options.SmokeSeconds;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            double now = clock.Elapsed.TotalSeconds;
+            double dt = m_firstFramePresented ? now - last : 1.0 / 60;
+            last = now;
+            ran += dt;
+            bool lastSmokeFrame = smoke != null && ran >= smoke.Value;
+            if (lastSmokeFrame && m_options.ScreenshotPath != null) m_pendingScreenshot = m_options.ScreenshotPath;
+            m_input!.Poll(m_box);
+            m_host!.Tick(dt);
+            if (lastSmokeFrame) break;
+        }
+        return 0;
+    }
+
+    /// <summary>Measures the scene for <paramref name="frames"/> frames, then an empty raylib frame as often.</summary>
+    private int Bench(int frames)
+    {
+        var sw = new Stopwatch();
+        for (int i = 0; i < BenchWarmupFrames; i++) { m_input!.Poll(m_box); m_host!.Tick(1.0 / 60); }
+        var scene = new double[frames];
+        double dt = 1.0 / 60;
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            m_input!.Poll(m_box);
+            m_host!.Tick(dt);
+            scene[i] = sw.Elapsed.TotalMilliseconds;
+            dt = scene[i] / 1000;
+        }
+        if (m_options.ScreenshotPath != null) { m_pendingScreenshot = m_options.ScreenshotPath; m_host!.Tick(dt); }
+        var empty = new double[frames];
+        for (int i = 0; i < frames; i++)
+        {
+            sw.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(s_bars);
+            Raylib.EndDrawing();
+            empty[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        Console.WriteLine($"bench: {frames} frames of '{m_options.Scene ?? GameScenes.LaunchScene}' at {m_box.Width}×{m_box.Height}, {m_scene!.DrawCalls} mesh draws a frame");
+        Console.WriteLine(FrameStats.BenchLine(scene, empty));
+        return 0;
+    }
+
+    private void ResizeView()
+    {
+        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (box == m_box && m_view.Id != 0) return;
+        m_box = box;
+        if (m_view.Id != 0) Raylib.UnloadRenderTexture(m_view);
+        m_view = Raylib.LoadRenderTexture(box.Width, box.Height);
+        Raylib.SetTextureFilter(m_view.Texture, TextureFilter.Bilinear);
+        Device.screenWidth = box.Width;
+        Device.screenHeight = box.Height;
+    }
+
+    /// <summary>The frame's drawing: the scene and the UI into the game view, then the view into the window.</summary>
+    private void DrawFrame()
+    {
+        if (Raylib.IsWindowResized()) ResizeView();
+        Raylib.BeginTextureMode(m_view);
+        try
+        {
+            var view = ViewFinder.Current();
+            Raylib.ClearBackground(Colors.ToRl(view.Background));
+            m_scene!.Draw(view, m_box.Width / (float)m_box.Height);
+        }
+        finally { Raylib.EndTextureMode(); }
+
+        if (m_pendingScreenshot != null)
+        {
+            SaveScreenshot(m_pendingScreenshot);
+            m_pendingScreenshot = null;
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(s_bars);
+        var src = new Rectangle(0, 0, m_view.Texture.Width, -m_view.Texture.Height);   // render textures are stored upside down
+        Raylib.DrawTexturePro(m_view.Texture, src, new Rectangle(m_box.X, m_box.Y, m_box.Width, m_box.Height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+
+        if (!m_firstFramePresented)
+        {
+            m_firstFramePresented = true;
+            FirstFrameMs = m_sinceMain.Elapsed.TotalMilliseconds;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "first frame presented {0:F0} ms after start", FirstFrameMs));
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromTexture(m_view.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (ok) Log.Info($"screenshot saved to {path}");
+        else Log.Error($"screenshot could not be written to {path}");
+    }
+
+    private void CountErrors(LogEntry e)
+    {
+        if (e.Level == LogLevel.Error) m_errors++;
+    }
+
+    public void Dispose()
+    {
+        Log.Logged -= CountErrors;
+        m_host?.Dispose();
+        m_scene?.Dispose();
+        m_textures?.Dispose();
+        if (m_view.Id != 0) Raylib.UnloadRenderTexture(m_view);
+        if (m_windowOpen) Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Dragway.Desktop;
+
+/// <summary>The command line of the desktop game.</summary>
+public sealed class DesktopOptions
+{
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    public bool Fullscreen { get; private set; }
+    public string? DataDir { get; private set; }
+    /// <summary>Seconds to run before exiting, or null to run until the window closes.</summary>
+    public float? SmokeSeconds { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? Scene { get; private set; }
+    /// <summary>Frames to measure for the bench, or null for no bench.</summary>
+    public int? BenchFrames { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage =
+        "usage: Dragway.Desktop [--width PX] [--height PX] [--fullscreen] [--data-dir DIR] [--scene NAME]\n" +
+        "                       [--smoke SECONDS] [--screenshot FILE.png] [--bench-frames N]";
+
+    /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> saying which and why.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--width": o.Width = Int(a, Next(ref i), 160, 16384); break;
+                case "--height": o.Height = Int(a, Next(ref i), 160, 16384); break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--data-dir": o.DataDir = NonEmpty(a, Next(ref i)); break;
+                case "--scene": o.Scene = NonEmpty(a, Next(ref i)); break;
+                case "--screenshot":
+                    var shot = NonEmpty(a, Next(ref i));
+                    if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new ArgumentException($"--screenshot wants a .png file, not '{shot}'");
+                    o.ScreenshotPath = Path.GetFullPath(shot);
+                    break;
+                case "--smoke":
+                    var s = Next(ref i);
+                    if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !float.IsFinite(secs) || secs <= 0 || secs > 86400)
+                        throw new ArgumentException($"--smoke wants seconds above 0, not '{s}'");
+                    o.SmokeSeconds = secs;
+                    break;
+                case "--bench-frames": o.BenchFrames = Int(a, Next(ref i), 1, 1_000_000); break;
+                case "-h" or "--help": o.Help = true; break;
+                default: throw new ArgumentException($"unknown argument '{a}'");
+            }
+        }
+        if (o.ScreenshotPath != null && o.SmokeSeconds == null && o.BenchFrames == null)
+            throw new ArgumentException("--screenshot is taken at the end of a --smoke or --bench-frames run");
+        return o;
+
+        string Next(ref int i)
+        {
+            if (i + 1 >= args.Count) throw new ArgumentException($"{args[i]} needs a value");
+            return args[++i];
+        }
+    }
+
+    private static int Int(string flag, string value, int min, int max)
+    {
+        if (!int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < min || n > max)
+            throw new ArgumentException($"{flag} wants a whole number from {min} to {max}, not '{value}'");
+        return n;
+    }
+
+    private static string NonEmpty(string flag, string value)
+        => string.IsNullOrWhiteSpace(value) ? throw new ArgumentException($"{flag} needs a value") : value;
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Dragway.Engine;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Dragway.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's 3D scene for one view: every active mesh renderer lit by the main light through one
+/// shader, solid sub-meshes first (grouped by texture), then see-through ones from far to near, then effects.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private struct DrawItem
+    {
+        public RlMesh Mesh;
+        public Matrix4x4 Model;
+        public Dragway.Engine.Color Color;
+        public uint TextureId;
+        public Texture2D? Texture;
+        public bool Unlit;
+        public float Distance;
+    }
+
+    private readonly LitShader m_shader;
+    private readonly GpuMeshCache m_meshes = new();
+    private readonly TextureCache m_textures;
+    private RlMaterial m_material;
+    private readonly Texture2D m_white;
+    private readonly List<DrawItem> m_solid = new(), m_clear = new();
+    private readonly EffectRenderer m_effects;
+
+    public SceneRenderer(TextureCache textures)
+    {
+        m_textures = textures;
+        m_shader = new LitShader();
+        m_material = Raylib.LoadMaterialDefault();
+        m_material.Shader = m_shader.Shader;
+        unsafe { m_white = m_material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
+        m_effects = new EffectRenderer();
+    }
+
+    public int DrawCalls { get; private set; }
+    public GpuMeshCache Meshes => m_meshes;
+
+    /// <summary>Haze over distance, matched to the sky.</summary>
+    public float FogDensity { get; set; } = 0.0035f;
+
+    public void Draw(in SceneView view, float aspect)
+    {
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        var eye = RlSpace.Point(view.Position);
+        var camera = new Camera3D(eye, RlSpace.Point(view.Position + view.Forward), RlSpace.Point(view.Up), view.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(camera);
+
+        var light = Dragway.Engine.Light.main;
+        var lightDir = light != null ? RlSpace.Point(light.direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
+        var lightColor = light != null ? Colors.Rgb(light.color, light.intensity) : new Vector3(0.9f);
+        var ambient = light != null ? Colors.Rgb(light.ambient) : new Vector3(0.4f);
+        m_shader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
+
+        Collect(view);
+        DrawCalls = 0;
+        m_solid.Sort(static (a, b) => a.TextureId.CompareTo(b.TextureId));
+        foreach (var d in m_solid) Submit(d);
+        if (m_clear.Count > 0)
+        {
+            m_clear.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            Rlgl.DisableDepthMask();
+            foreach (var d in m_clear) Submit(d);
+            Rlgl.EnableDepthMask();
+        }
+
+        m_effects.Draw(camera, view);
+        Raylib.EndMode3D();
+        m_meshes.EndFrame();
+    }
+
+    private void Collect(in SceneView view)
+    {
+        m_solid.Clear();
+        m_clear.Clear();
+        var renderers = MeshRenderer.Active;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var mr = renderers[r];
+            var mesh = mr.mesh;
+            if (mesh == null || mesh.vertexCount == 0) continue;
+            var obj = mr.SceneObject;
+            if ((view.CullingMask & (1 << (obj.Layer & 31))) == 0) continue;
+            var world = obj.Transform.localToWorldMatrix;
+            var model = RlSpace.Model(world);
+            float dist = Vector3.Distance(world.Translation, view.Position);
+            var parts = m_meshes.Get(mesh);
+            for (int s = 0; s < parts.Length; s++)
+            {
+                if (parts[s].VaoId == 0) continue;
+                var m = mr.MaterialFor(s);
+                var tex = m_textures.Get(m.texturePath);
+                var d = new DrawItem
+                {
+                    Mesh = parts[s], Model = model, Color = m.color, Texture = tex,
+                    TextureId = tex?.Id ?? 0, Unlit = m.unlit, Distance = dist,
+                };
+                (m.isTransparent ? m_clear : m_solid).Add(d);
+            }
+        }
+    }
+
+    private unsafe void Submit(in DrawItem d)
+    {
+        m_shader.SetUnlit(d.Unlit);
+        ref var map = ref m_material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = Colors.ToRl(d.Color);
+        map.Texture = d.Texture ?? m_white;
+        Raylib.DrawMesh(d.Mesh, m_material, d.Model);
+        DrawCalls++;
+    }
+
+    public void Dispose()
+    {
+        m_effects.Dispose();
+        m_meshes.Dispose();
+        m_shader.Dispose();
+    }
+}

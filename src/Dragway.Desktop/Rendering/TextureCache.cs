@@ -1,0 +1,47 @@
+using Dragway.Engine;
+using Raylib_cs;
+
+namespace Dragway.Desktop.Rendering;
+
+/// <summary>Textures by content path, loaded once. A missing or unreadable file is logged once and drawn as
+/// plain white, so a bad asset never stops the frame.</summary>
+public sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<string, Texture2D?> m_textures = new(StringComparer.Ordinal);
+
+    /// <summary>The texture at <paramref name="path"/>, or null when there is none.</summary>
+    public Texture2D? Get(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        if (m_textures.TryGetValue(path, out var t)) return t;
+        t = Load(path);
+        m_textures[path] = t;
+        return t;
+    }
+
+    private static Texture2D? Load(string path)
+    {
+        try
+        {
+            var file = Resources.Locate(path, ".png", ".jpg", ".bmp");
+            if (file == null) { Log.Warning($"Texture '{path}' was not found in the content folder"); return null; }
+            var tex = Raylib.LoadTexture(file);
+            if (!Raylib.IsTextureValid(tex)) { Log.Warning($"Texture '{path}' could not be read"); return null; }
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            return tex;
+        }
+        catch (ArgumentException e)
+        {
+            Log.Warning($"Texture '{path}' refused: {e.Message}");
+            return null;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in m_textures.Values)
+            if (t is Texture2D tex) Raylib.UnloadTexture(tex);
+        m_textures.Clear();
+    }
+}
