@@ -1,0 +1,51 @@
+using System.Diagnostics;
+
+namespace Dragway.Desktop.Tests;
+
+/// <summary>Runs the built desktop game in its own process, under xvfb-run when there is no display.</summary>
+public static class DesktopProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    private static string? XvfbRun => FindOnPath("xvfb-run");
+
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    public static bool CanShowWindow => HasDisplay || XvfbRun != null;
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        if (!CanShowWindow) Assert.Fail("A window test needs a display or xvfb-run, and this machine has neither");
+        var dll = Path.Combine(AppContext.BaseDirectory, "Dragway.Desktop.dll");
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (HasDisplay) psi.FileName = dotnet;
+        else
+        {
+            psi.FileName = XvfbRun!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24", dotnet }) psi.ArgumentList.Add(a);
+        }
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"Dragway.Desktop {string.Join(' ', args)} did not exit within {timeout.TotalSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var full = Path.Combine(dir, name);
+            if (File.Exists(full)) return full;
+        }
+        return null;
+    }
+}

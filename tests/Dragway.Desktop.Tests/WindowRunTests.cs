@@ -1,0 +1,94 @@
+using System.Text.RegularExpressions;
+using Raylib_cs;
+
+namespace Dragway.Desktop.Tests;
+
+public class WindowRunTests
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(90);
+
+    private static string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), $"dragway-window-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(d);
+        return d;
+    }
+
+    [WindowFact]
+    public void The_demo_smoke_run_exits_cleanly_and_its_screenshot_shows_the_scene_the_right_way_round()
+    {
+        var dir = TempDir();
+        var shot = Path.Combine(dir, "shot.png");
+        var r = DesktopProcess.Run(s_timeout, "--scene", "demo", "--smoke", "2", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.True(File.Exists(shot), "no screenshot was written");
+        Assert.Matches(@"first frame presented \d+ ms after start", r.Stdout);
+        Assert.True(File.Exists(Path.Combine(dir, "data", "prefs.db")), "the settings store was not opened in the data folder");
+
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((540, 960), (img.Width, img.Height));
+            var sky = Average(img, 0, img.Width, 0, img.Height / 8);
+            var road = Average(img, img.Width / 3, 2 * img.Width / 3, img.Height * 7 / 8, img.Height);
+            Assert.True(sky.b > sky.r + 40 && sky.b > 150, $"the top of the picture is not sky: {sky}");
+            Assert.True(road.b < 120 && Math.Abs(road.r - road.b) < 30, $"the bottom of the picture is not road: {road}");
+            // The red car drives in the left lane and the green one in the right: a mirrored picture swaps them.
+            var (redLeft, redRight) = CountHalves(img, c => c.R > 150 && c.G < 70 && c.B < 70);
+            var (greenLeft, greenRight) = CountHalves(img, c => c.G > 110 && c.R < 90 && c.B < 140 && c.G > c.B + 30);
+            Assert.True(redLeft > 100 && redLeft > 4 * redRight, $"red car pixels left {redLeft}, right {redRight}");
+            Assert.True(greenRight > 100 && greenRight > 4 * greenLeft, $"green car pixels left {greenLeft}, right {greenRight}");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    [WindowFact]
+    public void The_bench_measures_the_scene_and_an_empty_frame_and_ends_with_its_figures()
+    {
+        var r = DesktopProcess.Run(s_timeout, "--scene", "demo", "--bench-frames", "30", "--data-dir", TempDir());
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var last = r.Stdout.TrimEnd().Split('\n')[^1];
+        Assert.Matches(new Regex(@"^frame-ms median \d+\.\d+ p99 \d+\.\d+ empty-median \d+\.\d+ empty-p99 \d+\.\d+$"), last);
+    }
+
+    [Theory]
+    [InlineData("there is no scene 'nowhere'", "--scene", "nowhere")]
+    [InlineData("unknown argument '--fast'", "--fast")]
+    [InlineData("--smoke wants seconds", "--smoke", "soon")]
+    public void Bad_command_lines_exit_2_with_a_reason_before_any_window_opens(string reason, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "Dragway.Desktop.dll");
+        var psi = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        { RedirectStandardError = true, RedirectStandardOutput = true };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // No display at all: a window attempt would fail differently.
+        psi.Environment.Remove("DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000));
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains(reason, err);
+    }
+
+    private static (double r, double g, double b) Average(Image img, int x0, int x1, int y0, int y1)
+    {
+        double r = 0, g = 0, b = 0; int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+            {
+                var c = Raylib.GetImageColor(img, x, y);
+                r += c.R; g += c.G; b += c.B; n++;
+            }
+        return (r / n, g / n, b / n);
+    }
+
+    private static (int left, int right) CountHalves(Image img, Func<Color, bool> match)
+    {
+        int left = 0, right = 0;
+        for (int y = 0; y < img.Height; y += 2)
+            for (int x = 0; x < img.Width; x += 2)
+                if (match(Raylib.GetImageColor(img, x, y))) { if (x < img.Width / 2) left++; else right++; }
+        return (left, right);
+    }
+}
