@@ -33,6 +33,7 @@ public sealed class GameHost : IDisposable
         Host.Current = Options.PhoneHost ?? new LocalPhoneHost();
         Application.QuitRequested = false;
         EngineStatics.ResetAll();
+        BuiltinSystems.Install(Runtime, Options.AudioBackend);
         Current = this;
 
         if (Options.StartScene != null) Runtime.Scenes.LoadNow(Options.StartScene);
@@ -85,6 +86,18 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Taps a key: down on the next frame, up on the one after.</summary>
     public void Key(Key key) => Runtime.Input.Press(key);
+
+    /// <summary>Taps the centre of a button on screen and runs one frame; true when the button took the click.
+    /// The tap is hit-tested like a real one, so a covered, hidden or disabled button takes nothing.</summary>
+    public bool Click(Button button)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (!button.IsAlive || !button.SceneObject.ActiveInHierarchy) return false;
+        int before = button.ClickCount;
+        Pointer.Tap(Pointer.ScreenCenterOf(button.rectTransform));
+        Tick();
+        return button.ClickCount > before;
+    }
 
     /// <summary>Loads a scene right away (for tests and tools).</summary>
     public void LoadScene(string name) => Runtime.Scenes.LoadNow(name);

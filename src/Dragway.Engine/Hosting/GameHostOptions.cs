@@ -18,6 +18,8 @@ public sealed class GameHostOptions
     /// <summary>The wall clock; the machine's when null.</summary>
     public IClock? Clock { get; init; }
     public IPhoneHost? PhoneHost { get; init; }
+    /// <summary>What plays sound; a silent, time-keeping backend when null.</summary>
+    public IAudioBackend? AudioBackend { get; init; }
     public bool LogToConsole { get; init; }
     public bool LogToFile { get; init; }
 }

@@ -11,11 +11,16 @@ public sealed class SceneObject
     internal Scene? OwnerScene;
     internal bool DestroyQueued;
 
-    /// <summary>Creates an object at the root of the active scene.</summary>
-    public SceneObject(string name = "SceneObject", Transform? parent = null)
+    /// <summary>Creates an object under <paramref name="parent"/>, or at the root of the active scene. An object
+    /// created under a UI rectangle is a UI object itself (its transform is a <see cref="RectTransform"/>).</summary>
+    public SceneObject(string name = "SceneObject", Transform? parent = null) : this(name, parent, parent is RectTransform) { }
+
+    /// <summary>Creates an object whose transform is a <see cref="RectTransform"/> when <paramref name="ui"/> is set
+    /// (a canvas root, or a UI template built before it is parented).</summary>
+    public SceneObject(string name, Transform? parent, bool ui)
     {
         m_name = name;
-        Transform = new Transform();
+        Transform = ui ? new RectTransform() : new Transform();
         Transform.Attach(this);
         m_components.Add(Transform);
         var rt = EngineRuntime.Current;
@@ -185,7 +190,7 @@ public sealed class SceneObject
         ArgumentNullException.ThrowIfNull(template);
         return EngineRuntime.Current.Build(() =>
         {
-            var root = new SceneObject(template.Name, parent);
+            var root = new SceneObject(template.Name, parent, parent is RectTransform || template.IsUI);
             template.Build(root);
             return root;
         });
@@ -195,7 +200,7 @@ public sealed class SceneObject
     {
         return EngineRuntime.Current.Build(() =>
         {
-            var root = new SceneObject(template.Name, parent);
+            var root = new SceneObject(template.Name, parent, parent is RectTransform || template.IsUI);
             root.Transform.position = position;
             root.Transform.rotation = rotation;
             template.Build(root);

@@ -13,6 +13,9 @@ public sealed class Template
 
     public string Name { get; }
 
+    /// <summary>The root is a UI object (a <see cref="RectTransform"/>) even when instantiated without a UI parent.</summary>
+    public bool IsUI { get; init; }
+
     internal void Build(SceneObject root) => m_build(root);
 
     public override string ToString() => $"Template {Name}";

@@ -144,7 +144,7 @@ public class Transform : Component
         return null;
     }
 
-    private void MarkDirty()
+    internal void MarkDirty()
     {
         Version++;
         m_worldDirty = true;

@@ -1,0 +1,3 @@
+namespace Dragway.Engine;
+
+public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }

@@ -1,0 +1,47 @@
+namespace Dragway.Engine;
+
+/// <summary>
+/// A camera placement that a <see cref="CameraBrain"/> can give to the real camera. The live one with the
+/// highest <see cref="Priority"/> is shown; on a tie the one enabled last wins. Cameras that are children of
+/// a <see cref="MixingCamera"/> are its inputs and never compete on their own.
+/// </summary>
+public abstract class VirtualCameraBase : Behaviour
+{
+    private static readonly List<VirtualCameraBase> s_enabled = new();
+    private static long s_serial;
+
+    static VirtualCameraBase() => EngineStatics.OnReset(() => s_enabled.Clear());
+
+    internal long ActivationSerial;
+
+    public int Priority { get; set; } = 10;
+    public Transform? Follow { get; set; }
+    public Transform? LookAt { get; set; }
+
+    /// <summary>The pose worked out at the last update.</summary>
+    public CameraState State { get; protected set; }
+
+    /// <summary>False after enabling or a cut, so the next update snaps instead of damping.</summary>
+    public bool PreviousStateIsValid { get; set; }
+
+    /// <summary>The mixing camera this camera feeds, or null.</summary>
+    public MixingCamera? ParentMixer => transform.parent?.SceneObject.GetComponent<MixingCamera>();
+
+    internal static IReadOnlyList<VirtualCameraBase> AllEnabled => s_enabled;
+
+    /// <summary>Works out <see cref="State"/> for this frame; <paramref name="deltaTime"/> below 0 means snap.</summary>
+    public abstract void UpdateCameraState(float deltaTime);
+
+    /// <summary>Snaps damping on the next update.</summary>
+    public virtual void OnTargetObjectWarped() => PreviousStateIsValid = false;
+
+    protected override void OnEnable()
+    {
+        ActivationSerial = ++s_serial;
+        PreviousStateIsValid = false;
+        if (!s_enabled.Contains(this)) s_enabled.Add(this);
+    }
+
+    protected override void OnDisable() => s_enabled.Remove(this);
+    protected override void OnDestroy() => s_enabled.Remove(this);
+}

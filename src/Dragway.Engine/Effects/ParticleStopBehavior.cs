@@ -1,0 +1,3 @@
+namespace Dragway.Engine;
+
+public enum ParticleStopBehavior { StopEmitting, StopEmittingAndClear }

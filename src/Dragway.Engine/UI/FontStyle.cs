@@ -1,0 +1,3 @@
+namespace Dragway.Engine;
+
+public enum FontStyle { Normal, Bold, Italic, BoldAndItalic }

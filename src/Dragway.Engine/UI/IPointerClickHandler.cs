@@ -1,0 +1,7 @@
+namespace Dragway.Engine;
+
+/// <summary>Called when a pointer goes down and up on the same object without a drag taking it over.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,21 @@
+using System.Numerics;
+
+namespace Dragway.Engine;
+
+/// <summary>A sprite drawn in the 3D world as a flat quad on its object's XY plane, centred on it.</summary>
+public sealed class SpriteRenderer : Behaviour, IColored
+{
+    public Sprite? sprite { get; set; }
+    public Color color { get; set; } = Color.white;
+    /// <summary>Drawing size in world units; the sprite's pixel size ÷ 100 when not set.</summary>
+    public Vector2 size
+    {
+        get => m_size ?? (sprite != null ? sprite.size / 100f : Vector2.One);
+        set => m_size = value;
+    }
+    public bool flipX { get; set; }
+    public bool flipY { get; set; }
+    public int sortingOrder { get; set; }
+
+    private Vector2? m_size;
+}
