@@ -7,9 +7,9 @@ namespace Dragway.Engine;
 /// reads PNG and JPEG files from content; the pixels are loaded by the window.</summary>
 public sealed class Sprite
 {
-    public Sprite(string name, Texture2D texture) : this(name, texture, new Rect(0, 0, texture.width, texture.height)) { }
+    public Sprite(string name, TextureFile texture) : this(name, texture, new Rect(0, 0, texture.width, texture.height)) { }
 
-    public Sprite(string name, Texture2D texture, Rect rect)
+    public Sprite(string name, TextureFile texture, Rect rect)
     {
         this.name = name;
         this.texture = texture;
@@ -17,7 +17,7 @@ public sealed class Sprite
     }
 
     public string name { get; }
-    public Texture2D texture { get; }
+    public TextureFile texture { get; }
     /// <summary>The part of the texture, in pixels.</summary>
     public Rect rect { get; }
     public string texturePath => texture.path;
@@ -32,7 +32,7 @@ public sealed class Sprite
     {
         var (w, h) = ReadImageSize(fullPath);
         var name = Path.GetFileNameWithoutExtension(resourcePath);
-        return new Sprite(name, new Texture2D(name, fullPath, w, h));
+        return new Sprite(name, new TextureFile(name, fullPath, w, h));
     }
 
     public static (int width, int height) ReadImageSize(string path)

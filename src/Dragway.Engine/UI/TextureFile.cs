@@ -1,9 +1,9 @@
 namespace Dragway.Engine;
 
 /// <summary>An image file in content; the window loads the pixels, the engine knows the path and size.</summary>
-public sealed class Texture2D : Texture
+public sealed class TextureFile : Texture
 {
-    public Texture2D(string name, string path, int width, int height)
+    public TextureFile(string name, string path, int width, int height)
     {
         this.name = name;
         this.path = path;
