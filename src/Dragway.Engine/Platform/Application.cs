@@ -13,4 +13,26 @@ public static class Application
     public static bool QuitRequested { get; internal set; }
 
     public static void Quit() => QuitRequested = true;
+
+    static Application() => EngineStatics.OnReset(() => { isPaused = false; PauseChanged = null; });
+
+    /// <summary>True while the game is in the background (a minimised window, a phone app switched away).</summary>
+    public static bool isPaused { get; private set; }
+
+    /// <summary>Raised with true when the game goes to the background and false when it comes back.</summary>
+    public static event Action<bool>? PauseChanged;
+
+    /// <summary>Reports a change of the background state; the window calls it, tests may too. Repeats are ignored.</summary>
+    public static void SetPaused(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        var handlers = PauseChanged;
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)h)(paused); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
 }

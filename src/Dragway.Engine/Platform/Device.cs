@@ -7,4 +7,22 @@ public static class Device
     public static int screenWidth { get; set; } = 720;
     public static int screenHeight { get; set; } = 1280;
     public static string language { get; set; } = "en-US";
+
+    /// <summary>The system's region as a two-letter code such as "DE", from the locale settings; empty when
+    /// the system names none.</summary>
+    public static string region { get; set; } = SystemRegion();
+
+    private static string SystemRegion()
+    {
+        // The game runs with invariant globalization, so the region comes from the POSIX locale variables.
+        foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            var value = Environment.GetEnvironmentVariable(name);
+            if (string.IsNullOrWhiteSpace(value)) continue;
+            var locale = value.Split('.', '@')[0];
+            int sep = locale.IndexOfAny(['_', '-']);
+            return sep > 0 && sep < locale.Length - 1 ? locale[(sep + 1)..] : "";
+        }
+        return "";
+    }
 }
