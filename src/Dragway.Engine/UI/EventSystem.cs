@@ -82,6 +82,7 @@ public sealed class EventSystem
                 var hit = Raycast(ev.pos)?.SceneObject;
                 d.pointerCurrentRaycast = d.pointerPressRaycast = hit;
                 d.pressPosition = d.position;
+                d.pressCanvasPosition = d.canvasPosition;
                 d.eligibleForClick = true;
                 d.dragging = false;
                 d.clickTime = Time.unscaledTime;

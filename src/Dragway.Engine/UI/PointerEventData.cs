@@ -13,6 +13,8 @@ public sealed class PointerEventData
     public Vector2 delta { get; internal set; }
     public Vector2 pressPosition { get; internal set; }
     public Vector2 canvasPosition { get; internal set; }
+    /// <summary>Where the pointer went down, in canvas units.</summary>
+    public Vector2 pressCanvasPosition { get; internal set; }
     /// <summary>Movement since the last event in canvas units, Y up.</summary>
     public Vector2 canvasDelta { get; internal set; }
     public Vector2 scrollDelta { get; internal set; }

@@ -50,7 +50,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
     public void OnBeginDrag(PointerEventData eventData)
     {
         if (content == null || !IsActive()) return;
-        m_pointerStart = eventData.canvasPosition;
+        // From where the finger went down, so the content stays under it from the first pixel.
+        m_pointerStart = eventData.pressCanvasPosition;
         m_contentStart = content.anchoredPosition;
         m_prevPosition = m_contentStart;
         m_dragging = true;
