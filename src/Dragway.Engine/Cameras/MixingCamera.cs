@@ -68,8 +68,7 @@ public sealed class MixingCamera : VirtualCameraBase
         if (!PreviousStateIsValid) deltaTime = -1f;
         float total = 0f, fov = 0f;
         var pos = Vector3.Zero;
-        var rot = new Quaternion(0, 0, 0, 0);
-        Quaternion? first = null;
+        var rot = Quaternion.Identity;
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
@@ -77,18 +76,15 @@ public sealed class MixingCamera : VirtualCameraBase
             if (!c.isActiveAndEnabled || w <= 0f) continue;
             c.UpdateCameraState(deltaTime);
             var s = c.State;
-            var q = s.Rotation;
-            // Keep every rotation on the same side as the first, so the sum does not cancel out.
-            first ??= q;
-            if (Quaternion.Dot(first.Value, q) < 0f) q = -q;
-            rot += q * w;
+            // Blending in each camera by its share of the weight so far turns at an even rate between two views.
+            rot = total <= 0f ? s.Rotation : Quaternion.Slerp(rot, s.Rotation, w / (total + w));
             pos += s.Position * w;
             fov += s.FieldOfView * w;
             total += w;
         }
         State = total <= 0f
             ? new CameraState(transform.position, transform.rotation, Lens.FieldOfView)
-            : new CameraState(pos / total, Quaternion.Normalize(rot), fov / total);
+            : new CameraState(pos / total, rot, fov / total);
         PreviousStateIsValid = true;
     }
 }
