@@ -32,11 +32,11 @@ public sealed class AudioSource : Behaviour
         set => AudioSystem.Backend.SetTime(this, value);
     }
 
-    /// <summary>Starts the clip from the beginning. A disabled source or one without a clip plays nothing
-    /// (a warning says why).</summary>
+    /// <summary>Starts the clip from the beginning. A disabled source or one without a clip plays nothing:
+    /// silent cars keep their sources disabled and still change gear.</summary>
     public void Play()
     {
-        if (!isActiveAndEnabled) { Log.Warning($"Can not play a disabled audio source on '{SceneObject.Name}'"); return; }
+        if (!isActiveAndEnabled) return;
         if (clip == null) return;
         AudioSystem.Backend.Play(this, 0f);
     }

@@ -49,7 +49,11 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void UnPause(AudioSource source) { if (m_voices.TryGetValue(source, out var v)) v.Paused = false; }
 
     public bool IsPlaying(AudioSource source)
-        => m_voices.TryGetValue(source, out var v) && v.Playing && !v.Paused || m_oneShots.Exists(o => o.src == source);
+    {
+        if (m_voices.TryGetValue(source, out var v) && v.Playing && !v.Paused) return true;
+        for (int i = 0; i < m_oneShots.Count; i++) if (m_oneShots[i].src == source) return true;
+        return false;
+    }
 
     public float GetTime(AudioSource source) => m_voices.TryGetValue(source, out var v) ? v.Position : 0f;
 

@@ -280,7 +280,7 @@ public sealed class ParticleEffect : Behaviour
         return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
     }
 
-    protected override void Awake()
+    public ParticleEffect()
     {
         s_seed = s_seed * 1664525u + 1013904223u;
         m_rng = s_seed | 1u;

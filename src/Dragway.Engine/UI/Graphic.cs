@@ -32,6 +32,18 @@ public abstract class Graphic : UIBehaviour, IColored
     /// <summary>Clipping rectangle in canvas units from a <see cref="RectMask2D"/> above, or null.</summary>
     public Rect? clipRect => ClipRect;
 
+    /// <summary>The clipping rectangle in window pixels (top-left origin), or null.</summary>
+    public Rect? screenClipRect
+    {
+        get
+        {
+            if (ClipRect is not Rect r) return null;
+            var a = Canvas.CanvasToScreen(new Vector2(r.xMin, r.yMax));
+            var b = Canvas.CanvasToScreen(new Vector2(r.xMax, r.yMin));
+            return Rect.MinMax(a.X, a.Y, b.X, b.Y);
+        }
+    }
+
     /// <summary>The colour to draw with.</summary>
     public Color drawColor
     {
