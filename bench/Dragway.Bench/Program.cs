@@ -5,6 +5,7 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> s_benches = new()
     {
         ["frame"] = FrameBench.Run,
+        ["toolkit"] = ToolkitBench.Run,
     };
 
     public static int Main(string[] args)
