@@ -1,4 +1,6 @@
+using Dragway.Analytics;
 using Dragway.Engine;
+using Dragway.Race;
 
 namespace Dragway.Scenes;
 
@@ -21,11 +23,12 @@ public static class GameScenes
 
     private static void BuildLaunch(Scene scene)
     {
-        _ = new SceneObject("Launch");
+        new SceneObject("Launch").AddComponent<Launch>();
     }
 
     private static void BuildMain(Scene scene)
     {
         _ = new SceneObject("GameRoot");
+        new SceneObject("AnalyticsWrapper").AddComponent<AnalyticsWrapper>();
     }
 }
