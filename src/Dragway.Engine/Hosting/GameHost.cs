@@ -28,6 +28,8 @@ public sealed class GameHost : IDisposable
         EngineRuntime.MakeCurrent(Runtime);
         Runtime.Clock = Options.Clock ?? SystemClock.Instance;
         Prefs.Store = Options.Store ?? new MemoryPrefsStore();
+        // A store opened before the host logged its damage notice into a log that was just cleared: say it again.
+        if (Prefs.Store is SqlitePrefsStore { DamageNotice: { } notice }) Log.Warning(notice);
         EngineRandom.InitState(Options.Seed);
         Resources.Root = Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
         Host.Current = Options.PhoneHost ?? new LocalPhoneHost();

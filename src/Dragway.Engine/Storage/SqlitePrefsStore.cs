@@ -20,14 +20,18 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore
         {
             Open();
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or InvalidCastException or FormatException)
         {
             CloseQuietly();
             var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss");
-            File.Move(FilePath, aside, overwrite: true);
+            // Never overwrite an earlier damaged copy.
+            for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++)
+                aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss") + "-" + n;
+            File.Move(FilePath, aside);
             foreach (var extra in new[] { "-wal", "-shm" })
                 if (File.Exists(FilePath + extra)) File.Move(FilePath + extra, aside + extra, overwrite: true);
-            Log.Warning($"Settings file '{FilePath}' could not be read ({e.Message}); kept it as '{Path.GetFileName(aside)}' and started from defaults");
+            DamageNotice = $"Settings file '{FilePath}' could not be read ({e.Message}); kept it as '{Path.GetFileName(aside)}' and started from defaults";
+            Log.Warning(DamageNotice);
             DamagedFileMovedTo = aside;
             Entries.Clear();
             Open();
@@ -38,6 +42,9 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore
 
     /// <summary>Where a damaged file was moved when this store opened, or null.</summary>
     public string? DamagedFileMovedTo { get; }
+
+    /// <summary>The log line that told of a damaged file, or null.</summary>
+    public string? DamageNotice { get; }
 
     private void Open()
     {

@@ -1,0 +1,24 @@
+using Dragway.Engine;
+using Dragway.Scenes;
+
+namespace Dragway.Tests;
+
+/// <summary>Headless hosts for game tests: a memory store unless one is given, a fixed clock, a fresh data folder.</summary>
+public static class TestHost
+{
+    public static readonly DateTime Noon = new(2026, 3, 14, 12, 0, 0, 123, DateTimeKind.Utc);
+
+    public static GameHost Start(IPrefsStore? store = null, ManualClock? clock = null, string? dataFolder = null,
+        string? startScene = null, float frameTime = 0.02f)
+    {
+        GameScenes.RegisterAll();
+        return new GameHost(new GameHostOptions
+        {
+            Store = store,
+            Clock = clock ?? new ManualClock(Noon),
+            DataFolder = dataFolder,
+            StartScene = startScene,
+            FrameTime = frameTime,
+        });
+    }
+}
