@@ -35,4 +35,15 @@ public static class Application
             catch (Exception e) { Log.Exception(e); }
         }
     }
+
+    /// <summary>Raised by <see cref="OpenURL"/>; the desktop opens the address in the browser.</summary>
+    public static event Action<string>? UrlOpenRequested;
+
+    /// <summary>Asks the platform to open <paramref name="url"/> (a store page, a web page).</summary>
+    public static void OpenURL(string url)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(url);
+        Log.Info($"Opening {url}");
+        UrlOpenRequested?.Invoke(url);
+    }
 }
