@@ -42,6 +42,7 @@ public sealed class AnalyticsWrapper : Behaviour
             Service.RemoteValuesUpdated += OnRemoteValuesUpdated;
         });
         OnRemoteValuesUpdated();
+        Application.PauseChanged += OnApplicationPause;
         InitABTest();
         Inited = true;
     }
@@ -49,6 +50,7 @@ public sealed class AnalyticsWrapper : Behaviour
     protected override void OnDestroy()
     {
         if (Instance != this) return;
+        Application.PauseChanged -= OnApplicationPause;
         Guard(() => Service.RemoteValuesUpdated -= OnRemoteValuesUpdated);
         Instance = null;
     }

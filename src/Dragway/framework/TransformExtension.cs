@@ -61,4 +61,14 @@ public static class TransformExtension
     public static void SetLocalZOffset(this Transform trans, float d) => trans.localPosition += new Vector3(0, 0, d);
 
     public static void SetWorldYOffset(this Transform trans, float d) => trans.position += new Vector3(0, d, 0);
+
+    public static void SetAnchoredPosY(this RectTransform rect, float y)
+    {
+        var p = rect.anchoredPosition;
+        p.Y = y;
+        rect.anchoredPosition = p;
+    }
+
+    public static void SetAnchoredPosYOffset(this RectTransform rect, float d)
+        => rect.anchoredPosition += new Vector2(0, d);
 }

@@ -167,9 +167,9 @@ public class AnalyticsWrapperTests : IDisposable
         w.StartRewardTimer("reward_revive");
         Assert.Equal("reward_revive", w.currentRewardedVideoPlacement);
         m_clock.Advance(TimeSpan.FromMilliseconds(1500));
-        w.OnApplicationPause(true);
+        Application.SetPaused(true);
         m_clock.Advance(TimeSpan.FromSeconds(60));
-        w.OnApplicationPause(false);
+        Application.SetPaused(false);
         m_clock.Advance(TimeSpan.FromMilliseconds(500));
 
         Assert.Equal(2000, w.StopRewardTimer("reward_revive"));
