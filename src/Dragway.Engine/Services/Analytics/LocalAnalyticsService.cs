@@ -110,11 +110,23 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
         if (m_events == null)
         {
             Directory.CreateDirectory(Folder);
+            bool torn = EndsMidLine(EventFilePath);
             var fs = new FileStream(EventFilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             m_events = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+            // A line left unfinished by a crash must not swallow the first event of this run.
+            if (torn) m_events.WriteLine();
         }
         // One line per event, flushed at once: a crash right after loses nothing already reported.
         m_events.WriteLine(JsonSerializer.Serialize(e, s_json));
+    }
+
+    private static bool EndsMidLine(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length == 0) return false;
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        fs.Seek(-1, SeekOrigin.End);
+        return fs.ReadByte() != '\n';
     }
 
     /// <summary>The events stored in <paramref name="eventFile"/>, oldest first; a line that is not an event (a

@@ -1,0 +1,77 @@
+namespace Dragway.Engine.Tests.Services.Analytics;
+
+public class LocalAnalyticsServiceTests : IDisposable
+{
+    private readonly string m_dir = Directory.CreateTempSubdirectory("dragway-local-analytics").FullName;
+    private DateTime m_now = new(2026, 5, 1, 8, 30, 0, DateTimeKind.Utc);
+
+    public void Dispose() => Directory.Delete(m_dir, true);
+
+    private LocalAnalyticsService Make()
+    {
+        var s = new LocalAnalyticsService(m_dir, () => m_now);
+        s.Initialize();
+        return s;
+    }
+
+    [Fact]
+    public void Events_from_earlier_runs_are_kept_and_a_line_cut_short_by_a_crash_is_skipped()
+    {
+        using (var first = Make())
+        {
+            first.SetCustomDimension01("level-a");
+            first.DesignEvent("homepage:enter");
+            first.ResourceEvent(ResourceFlow.Sink, "gold", 500, "skin", "skin_12");
+        }
+        var file = Path.Combine(m_dir, LocalAnalyticsService.FolderName, LocalAnalyticsService.EventFileName);
+        File.AppendAllText(file, "{\"utc\":\"2026-05-01T08:3"); // a write the process did not finish
+        m_now = m_now.AddMinutes(1);
+        using (var second = Make())
+            second.ProgressionEvent(ProgressionStatus.Fail, "game", "level", "4");
+
+        var events = LocalAnalyticsService.ReadEvents(file);
+        Assert.Equal(new[] { "design", "resource", "progression" }, events.Select(e => e.Kind));
+        Assert.Equal("level-a", events[0].Dimension01);
+        Assert.Equal((500f, "skin_12", "Sink"), (events[1].Amount!.Value, events[1].ItemId, events[1].Flow));
+        Assert.Equal(new[] { "game", "level", "4" }, events[2].Parts);
+        Assert.Equal(m_now, events[2].Utc);
+    }
+
+    [Fact]
+    public void Tuning_values_are_ready_once_read_and_a_reload_tells_subscribers()
+    {
+        var tuning = Path.Combine(m_dir, LocalAnalyticsService.FolderName, LocalAnalyticsService.TuningFileName);
+        Directory.CreateDirectory(Path.GetDirectoryName(tuning)!);
+        File.WriteAllText(tuning, """{ "show_ad": 0, "name": "text", "flag": true }""");
+        using var s = Make();
+        Assert.True(s.RemoteValuesReady);
+        Assert.Equal("0", s.GetRemoteValue("show_ad", "1"));
+        Assert.Equal("text", s.GetRemoteValue("name", ""));
+        Assert.Equal("true", s.GetRemoteValue("flag", ""));
+        Assert.Equal("25", s.GetRemoteValue("in_interval", "25"));
+
+        int updates = 0;
+        s.RemoteValuesUpdated += () => updates++;
+        File.Delete(tuning);
+        s.Reload();
+        Assert.Equal(1, updates);
+        Assert.False(s.RemoteValuesReady);
+        Assert.Equal("1", s.GetRemoteValue("show_ad", "1"));
+    }
+
+    [Fact]
+    public void Timers_count_only_while_running()
+    {
+        using var s = Make();
+        s.StartTimer("t");
+        m_now = m_now.AddMilliseconds(300);
+        s.PauseTimer("t");
+        s.PauseTimer("t");
+        m_now = m_now.AddSeconds(10);
+        s.ResumeTimer("t");
+        s.ResumeTimer("t");
+        m_now = m_now.AddMilliseconds(200);
+        Assert.Equal(500, s.StopTimer("t"));
+        Assert.Equal(0, s.StopTimer("never started"));
+    }
+}
