@@ -72,9 +72,11 @@ public sealed class MixingCamera : VirtualCameraBase
         for (int i = 0; i < children.Count; i++)
         {
             var c = children[i];
-            float w = m_weights[i];
-            if (!c.isActiveAndEnabled || w <= 0f) continue;
+            if (!c.isActiveAndEnabled) continue;
+            // Every child keeps up, so one whose weight rises starts from where it should be, not where it was.
             c.UpdateCameraState(deltaTime);
+            float w = m_weights[i];
+            if (w <= 0f) continue;
             var s = c.State;
             // Blending in each camera by its share of the weight so far turns at an even rate between two views.
             rot = total <= 0f ? s.Rotation : Quaternion.Slerp(rot, s.Rotation, w / (total + w));

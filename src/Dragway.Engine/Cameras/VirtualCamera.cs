@@ -10,6 +10,8 @@ namespace Dragway.Engine;
 /// </summary>
 public class VirtualCamera : VirtualCameraBase
 {
+    private Transform? m_lastFollow, m_lastLookAt;
+
     public LensSettings Lens { get; } = new();
 
     /// <summary>The body offset from the follow target.</summary>
@@ -24,7 +26,10 @@ public class VirtualCamera : VirtualCameraBase
 
     public override void UpdateCameraState(float deltaTime)
     {
-        bool snap = deltaTime < 0f || !PreviousStateIsValid;
+        // A new target (a new car each level) is a cut, not a swoop across the map.
+        bool snap = deltaTime < 0f || !PreviousStateIsValid || Follow != m_lastFollow || LookAt != m_lastLookAt;
+        m_lastFollow = Follow;
+        m_lastLookAt = LookAt;
         var prev = State;
         var pos = transform.position;
         var rot = transform.rotation;

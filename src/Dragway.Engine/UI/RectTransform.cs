@@ -99,6 +99,25 @@ public sealed class RectTransform : Transform
         corners[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m);
     }
 
+    /// <summary>The rectangle's bounds in window pixels (top-left origin), through the canvas it is on.</summary>
+    public Rect screenRect
+    {
+        get
+        {
+            Span<Vector3> c = stackalloc Vector3[4];
+            GetWorldCorners(c);
+            var canvas = SceneObject.GetComponentInParent<Canvas>();
+            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+            for (int i = 0; i < 4; i++)
+            {
+                var cp = canvas != null ? canvas.WorldToCanvas(c[i]) : new Vector2(c[i].X, c[i].Y);
+                var p = Canvas.CanvasToScreen(cp);
+                x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+            }
+            return Rect.MinMax(x0, y0, x1, y1);
+        }
+    }
+
     /// <summary>True when a world-space point, projected along the rectangle's normal, falls inside it.</summary>
     public bool ContainsWorldPoint(Vector3 world)
     {

@@ -119,5 +119,12 @@ public class CameraBrainTests
         Assert.InRange(cam.transform.position.X, -6f + 0.5f, -6f + 5f);
         host.RunFor(0.5f);
         Assert.InRange(cam.transform.position.X, 4f - 0.2f, 4f);
+
+        // A new follow target is a cut, however much damping there is.
+        var next = new SceneObject("next car").transform;
+        next.position = new Vector3(0, 0, 500);
+        v.Follow = v.LookAt = next;
+        host.Tick();
+        Assert.Equal(new Vector3(0, 2, 494), cam.transform.position);
     }
 }

@@ -14,6 +14,7 @@ public class HitTestingTests
         var btn = Button(canvas.transform, "corner", new Vector2(1, 1), new Vector2(1, 1), new Vector2(100, 50), new Vector2(-10, -20));
 
         Assert.Equal(new Vector2(660, 45), Pointer.ScreenCenterOf(btn.rectTransform));
+        Assert.Equal(new Rect(610, 20, 100, 50), btn.rectTransform.screenRect);
         Assert.Same(btn.SceneObject, EventSystem.current.Raycast(new Vector2(611, 21))?.SceneObject);
         Assert.Same(btn.SceneObject, EventSystem.current.Raycast(new Vector2(709, 69))?.SceneObject);
         Assert.Null(EventSystem.current.Raycast(new Vector2(605, 45)));
