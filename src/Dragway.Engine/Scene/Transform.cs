@@ -46,6 +46,8 @@ public class Transform : Component
         for (var p = newParent; p != null; p = p.m_parent)
             if (p == this) throw new InvalidOperationException($"'{SceneObject.Name}' cannot become a child of its own descendant");
         Vector3 wp = position; Quaternion wr = rotation; Vector3 ws = lossyScale;
+        // A UI rectangle moved without keeping its world place keeps its layout (anchored position) instead.
+        Vector2? anchored = !worldPositionStays && this is RectTransform ui ? ui.anchoredPosition : null;
         bool wasActive = SceneObject.ActiveInHierarchy;
         m_parent?.m_children.Remove(this);
         m_parent = newParent;
@@ -57,6 +59,7 @@ public class Transform : Component
             var ps = newParent?.lossyScale ?? Vector3.One;
             m_localScale = new Vector3(ps.X != 0 ? ws.X / ps.X : ws.X, ps.Y != 0 ? ws.Y / ps.Y : ws.Y, ps.Z != 0 ? ws.Z / ps.Z : ws.Z);
         }
+        if (anchored is Vector2 ap) ((RectTransform)this).anchoredPosition = ap;
         MarkDirty();
         SceneObject.Runtime?.MarkDrawOrderDirty();
         SceneObject.Runtime?.OnHierarchyActiveMaybeChanged(SceneObject, wasActive);

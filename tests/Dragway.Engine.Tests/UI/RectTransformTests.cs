@@ -42,4 +42,21 @@ public class RectTransformTests
         Assert.Equal(new Vector2(110, -100), rt.anchoredPosition);
         Assert.IsNotType<RectTransform>(new SceneObject("world").Transform);
     }
+
+    [Fact]
+    public void Moving_a_rectangle_to_another_parent_without_keeping_its_world_place_keeps_its_layout()
+    {
+        using var host = new GameHost();
+        var canvas = Canvas.Create();
+        var small = Rect(canvas.transform, "small", new Vector2(0.5f), new Vector2(0.5f), new Vector2(100, 100), Vector2.Zero);
+        var big = Rect(canvas.transform, "big", new Vector2(0.5f), new Vector2(0.5f), new Vector2(600, 600), Vector2.Zero);
+        var tip = Rect(small, "tip", new Vector2(1, 1), new Vector2(1, 1), new Vector2(20, 20), new Vector2(-5, -5));
+
+        tip.SetParent(big, worldPositionStays: false);
+        Assert.Equal(new Vector2(-5, -5), tip.anchoredPosition);
+        Assert.Equal(295f, tip.position.X, 3);
+
+        tip.SetParent(small, worldPositionStays: true);
+        Assert.Equal(295f, tip.position.X, 3);
+    }
 }

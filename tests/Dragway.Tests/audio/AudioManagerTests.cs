@@ -145,4 +145,13 @@ public class AudioManagerTests : IDisposable
         m_am.PlayButtonSound();
         Assert.Equal("Click", m_am.Pool.Single()!.clip!.name);
     }
+
+    [Fact]
+    public void A_sound_asked_for_before_the_first_frame_still_plays_and_the_base_source_is_made_once()
+    {
+        var early = new SceneObject("AudioManager2").AddComponent<AudioManager>();
+        Assert.NotNull(early.PlaySound("coin_open", 1f));
+        m_host.Tick();
+        Assert.Single(early.GetComponentsInChildren<AudioSource>(), s => s.SceneObject.Name == "BaseAudioSource");
+    }
 }
