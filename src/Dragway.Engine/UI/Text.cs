@@ -1,14 +1,12 @@
 namespace Dragway.Engine;
 
 /// <summary>A text in its rectangle. With <see cref="richText"/>, tags such as &lt;color=#ff0000&gt;,
-/// &lt;b&gt; and &lt;size=40&gt; style parts of it (see <see cref="RichText"/>). Not a click target by default,
-/// so a label never steals a tap from the button it sits on.</summary>
+/// &lt;b&gt; and &lt;size=40&gt; style parts of it (see <see cref="RichText"/>). Like every graphic it is hit by
+/// taps unless <see cref="Graphic.raycastTarget"/> is cleared; a label on a button passes its taps to the button.</summary>
 public class Text : Graphic
 {
     private string m_text = "";
     private int m_fontSize = 14;
-
-    public Text() => raycastTarget = false;
 
     public string text { get => m_text; set => m_text = value ?? ""; }
 

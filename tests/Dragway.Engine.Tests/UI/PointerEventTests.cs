@@ -70,4 +70,39 @@ public class PointerEventTests
         scroll.verticalNormalizedPosition = 1f;
         Assert.True(host.Click(item));
     }
+
+    [Fact]
+    public void An_over_dragged_elastic_list_springs_back_and_a_fling_coasts_to_a_stop()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 1f / 60f });
+        var canvas = Canvas.Create();
+        var view = Rect(canvas.transform, "view", new Vector2(0.5f), new Vector2(0.5f), new Vector2(400, 400), Vector2.Zero);
+        view.SceneObject.AddComponent<Image>();
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var content = Rect(view, "content", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(400, 2000), Vector2.Zero);
+        scroll.content = content;
+        scroll.horizontal = false;
+
+        // Pull down past the top: the content follows less than the finger, then springs back.
+        var p = new Vector2(360, 600);
+        Pointer.Down(p);
+        for (int i = 1; i <= 10; i++) { Pointer.Move(p + new Vector2(0, 20 * i)); host.Tick(); }
+        Assert.InRange(content.anchoredPosition.Y, -199f, -1f);
+        Pointer.Up(p + new Vector2(0, 200));
+        host.RunFor(1f);
+        Assert.Equal(0f, content.anchoredPosition.Y, 0);
+
+        // A quick upward swipe keeps the list moving after release, slowing until it stops.
+        Pointer.Down(p);
+        for (int i = 1; i <= 5; i++) { Pointer.Move(p - new Vector2(0, 40 * i)); host.Tick(); }
+        Pointer.Up(p - new Vector2(0, 200));
+        host.Tick();
+        float atRelease = content.anchoredPosition.Y;
+        host.RunFor(0.2f);
+        float later = content.anchoredPosition.Y;
+        Assert.True(later > atRelease + 50f, $"{atRelease} -> {later}");
+        host.RunFor(5f);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+        Assert.InRange(content.anchoredPosition.Y, later, 1600f);
+    }
 }
