@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dragway.Desktop.Audio;
 using Dragway.Desktop.Rendering;
 using Dragway.Engine;
 using Dragway.Scenes;
@@ -20,7 +21,12 @@ public sealed class DesktopApp : IDisposable
     private readonly Stopwatch m_sinceMain;
     private GameHost? m_host;
     private TextureCache? m_textures;
+    private FontLibrary? m_fonts;
     private SceneRenderer? m_scene;
+    private CanvasRenderer? m_canvas;
+    private CameraPictures? m_pictures;
+    private RaylibAudioBackend? m_audio;
+    private readonly List<Camera> m_windowCameras = new();
     private DesktopInput? m_input;
     private RenderTexture2D m_view;
     private Letterbox m_box;
@@ -47,18 +53,29 @@ public sealed class DesktopApp : IDisposable
             return 2;
         }
 
-        OpenWindow();
         var dataDir = DataFolder.Resolve(m_options.DataDir);
         Directory.CreateDirectory(dataDir);
+        // Opening the settings store, rasterising the fonts and compiling the drawing code overlap with
+        // opening the window.
+        var store = Task.Run(() => new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db")));
+        var warmup = StartupWarmup.Begin();
+        m_fonts = new FontLibrary();
+        m_fonts.PrepareDefaults();
+        OpenWindow();
         Log.Logged += CountErrors;
         m_host = new GameHost(new GameHostOptions
         {
             DataFolder = dataDir,
-            Store = new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db")),
+            Store = store.Result,
             Seed = Environment.TickCount,
             LogToConsole = true,
             LogToFile = true,
+            AudioBackend = m_audio,
         });
+        if (store.Result.DamagedFileMovedTo is string aside)
+            Log.Warning($"The settings file was damaged; it was kept as '{Path.GetFileName(aside)}' and the game starts from defaults");
+        if (!m_audio!.DeviceReady) Log.Info("No sound device: the game runs silently");
+        Screen.SetSize(m_box.Width, m_box.Height);
         m_input = new DesktopInput(m_host.Runtime);
         m_host.Runtime.AddSystem(FramePhase.Render, DrawFrame);
         Log.Info($"Dragway {Application.version}: window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, scene '{scene}', data in {dataDir}");
@@ -86,8 +103,12 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);     // Esc belongs to the game (back / close)
         Raylib.SetTargetFPS(m_options.BenchFrames == null ? 60 : 0);
         if (m_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.InitAudioDevice();
+        m_audio = new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
         m_textures = new TextureCache();
+        m_pictures = new CameraPictures();
         m_scene = new SceneRenderer(m_textures);
+        m_canvas = new CanvasRenderer(m_textures, m_fonts!, m_pictures.Picture);
         ResizeView();
     }
 
@@ -151,18 +172,19 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetTextureFilter(m_view.Texture, TextureFilter.Bilinear);
         Device.screenWidth = box.Width;
         Device.screenHeight = box.Height;
+        if (m_host != null) Screen.SetSize(box.Width, box.Height);
     }
 
     /// <summary>The frame's drawing: the scene and the UI into the game view, then the view into the window.</summary>
     private void DrawFrame()
     {
         if (Raylib.IsWindowResized()) ResizeView();
+        DrawCameraPictures();
         Raylib.BeginTextureMode(m_view);
         try
         {
-            var view = ViewFinder.Current();
-            Raylib.ClearBackground(Colors.ToRl(view.Background));
-            m_scene!.Draw(view, m_box.Width / (float)m_box.Height);
+            DrawWindowCameras();
+            m_canvas!.Draw();
         }
         finally { Raylib.EndTextureMode(); }
 
@@ -184,6 +206,45 @@ public sealed class DesktopApp : IDisposable
             FirstFrameMs = m_sinceMain.Elapsed.TotalMilliseconds;
             Log.Info(string.Format(CultureInfo.InvariantCulture, "first frame presented {0:F0} ms after start", FirstFrameMs));
         }
+    }
+
+    /// <summary>Cameras that draw into the window, by depth; without one the view shows only the UI on a dark ground.</summary>
+    private void DrawWindowCameras()
+    {
+        m_windowCameras.Clear();
+        foreach (var cam in Camera.allCameras)
+            if (cam.IsAlive && cam.isActiveAndEnabled && cam.targetTexture == null) m_windowCameras.Add(cam);
+        m_windowCameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
+        if (m_windowCameras.Count == 0) Raylib.ClearBackground(s_bars);
+        bool first = true;
+        foreach (var cam in m_windowCameras)
+        {
+            DrawCamera(cam, first, m_box.Width / (float)m_box.Height);
+            first = false;
+        }
+    }
+
+    /// <summary>Cameras with a render target (car previews): every frame while enabled, once when asked.</summary>
+    private void DrawCameraPictures()
+    {
+        foreach (var cam in Camera.allCameras)
+        {
+            if (!cam.IsAlive || cam.targetTexture is not RenderTexture rt) continue;
+            if (!cam.isActiveAndEnabled && cam.pendingRenders == 0) continue;
+            Raylib.BeginTextureMode(m_pictures!.For(rt));
+            try { DrawCamera(cam, true, rt.width / (float)rt.height); }
+            finally { Raylib.EndTextureMode(); }
+            cam.MarkRendered();
+        }
+    }
+
+    private void DrawCamera(Camera cam, bool first, float aspect)
+    {
+        var sky = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : SceneView.Sky;
+        if (first || cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) Raylib.ClearBackground(Colors.ToRl(sky));
+        var t = cam.transform;
+        var view = new SceneView(t.position, t.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, cam.cullingMask, sky);
+        m_scene!.Draw(view, aspect);
     }
 
     private void SaveScreenshot(string path)
@@ -208,7 +269,11 @@ public sealed class DesktopApp : IDisposable
         Log.Logged -= CountErrors;
         m_host?.Dispose();
         m_scene?.Dispose();
+        m_fonts?.Dispose();
+        m_pictures?.Dispose();
         m_textures?.Dispose();
+        m_audio?.Dispose();
+        if (m_windowOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (m_view.Id != 0) Raylib.UnloadRenderTexture(m_view);
         if (m_windowOpen) Raylib.CloseWindow();
     }

@@ -3,7 +3,8 @@ using Raylib_cs;
 
 namespace Dragway.Desktop;
 
-/// <summary>Keyboard and gamepad into the engine's key states, once a frame before the frame runs.</summary>
+/// <summary>Keyboard and gamepad into the engine's key states, and the mouse into the UI as a pointer (in
+/// game-view pixels), once a frame before the frame runs.</summary>
 public sealed class DesktopInput
 {
     private static readonly (KeyboardKey rl, Key key)[] s_keys = BuildKeys();
@@ -28,6 +29,7 @@ public sealed class DesktopInput
 
     private readonly EngineRuntime m_runtime;
     private readonly bool[] m_held = new bool[Enum.GetValues<Key>().Length];
+    private System.Numerics.Vector2 m_lastMouse = new(float.NaN);
 
     public DesktopInput(EngineRuntime runtime) => m_runtime = runtime;
 
@@ -42,6 +44,17 @@ public sealed class DesktopInput
         for (int i = 1; i < m_held.Length; i++) m_runtime.Input.SetKey((Key)i, m_held[i]);
 
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+        PollMouse(box);
+    }
+
+    private void PollMouse(Letterbox box)
+    {
+        var at = box.ToView(Raylib.GetMousePosition());
+        if (at != m_lastMouse) { Pointer.Move(at); m_lastMouse = at; }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Pointer.Down(at);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Pointer.Up(at);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != System.Numerics.Vector2.Zero) Pointer.Scroll(at, wheel);
     }
 
     private static (KeyboardKey, Key)[] BuildKeys()

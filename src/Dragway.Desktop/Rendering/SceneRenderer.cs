@@ -38,7 +38,7 @@ public sealed class SceneRenderer : IDisposable
         m_material = Raylib.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
         unsafe { m_white = m_material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
-        m_effects = new EffectRenderer();
+        m_effects = new EffectRenderer(textures);
     }
 
     public int DrawCalls { get; private set; }

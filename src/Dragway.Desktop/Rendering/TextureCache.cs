@@ -19,23 +19,39 @@ public sealed class TextureCache : IDisposable
         return t;
     }
 
+    /// <summary>The texture of an image file by its full path (sprites know theirs), or null when unreadable.</summary>
+    public Texture2D? GetFile(string fullPath)
+    {
+        var key = "file:" + fullPath;
+        if (m_textures.TryGetValue(key, out var t)) return t;
+        if (File.Exists(fullPath)) t = LoadFile(fullPath, fullPath);
+        else Log.Warning($"Image file '{fullPath}' is missing");
+        m_textures[key] = t;
+        return t;
+    }
+
     private static Texture2D? Load(string path)
     {
         try
         {
             var file = Resources.Locate(path, ".png", ".jpg", ".bmp");
             if (file == null) { Log.Warning($"Texture '{path}' was not found in the content folder"); return null; }
-            var tex = Raylib.LoadTexture(file);
-            if (!Raylib.IsTextureValid(tex)) { Log.Warning($"Texture '{path}' could not be read"); return null; }
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            return tex;
+            return LoadFile(file, path);
         }
         catch (ArgumentException e)
         {
             Log.Warning($"Texture '{path}' refused: {e.Message}");
             return null;
         }
+    }
+
+    private static Texture2D? LoadFile(string file, string path)
+    {
+        var tex = Raylib.LoadTexture(file);
+        if (!Raylib.IsTextureValid(tex)) { Log.Warning($"Texture '{path}' could not be read"); return null; }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        return tex;
     }
 
     public void Dispose()

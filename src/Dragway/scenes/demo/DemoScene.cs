@@ -4,9 +4,9 @@ using Dragway.Engine;
 namespace Dragway.Scenes;
 
 /// <summary>
-/// The "demo" scene: the engine's drawing, effects, UI and cameras at work outside a race — a lit strip with
-/// lane lines, one car of each body style with turning wheels, a burst and a trail, tappable buttons, a
-/// scrolling list and two cameras that blend when C is pressed.
+/// The "demo" scene: the engine's drawing, effects, UI, sound and cameras at work outside a race — a lit strip
+/// with lane lines, one car of each body style with turning wheels, a confetti burst and a drone's trail,
+/// tappable buttons, a scrolling list, an engine hum, and two virtual cameras that blend when C is pressed.
 /// </summary>
 public static class DemoScene
 {
@@ -30,6 +30,8 @@ public static class DemoScene
         sun.intensity = 1.05f;
 
         BuildRoad();
+        var focus = new SceneObject("Grid centre");
+        focus.Transform.position = new Vector3(0, 0.8f, 8);
         float lane = RoadWidth / 4;
         for (int i = 0; i < s_cars.Length; i++)
         {
@@ -40,6 +42,13 @@ public static class DemoScene
             spin.wheelRadius = car.model.wheelRadius;
             spin.speed = 4 + 2 * i;
         }
+
+        var controller = new SceneObject("Demo").AddComponent<DemoController>();
+        BuildCameras(focus.Transform, controller);
+        controller.bursts = BuildConfetti();
+        BuildDrone();
+        BuildSound(controller);
+        BuildUi(controller);
     }
 
     private static void BuildRoad()
@@ -59,10 +68,130 @@ public static class DemoScene
             for (float z = -20; z < RoadLength - 20; z += 8)
                 b.AddPlane(new Vector3(x, 0.01f, z + 2), 0.16f, 4f);
         }
+        // A start line across the lanes and a ramp at the far end.
+        b.AddPlane(new Vector3(0, 0.012f, 13), RoadWidth - 0.6f, 0.5f);
         b.subMesh = 2;
         b.color = new Color(0.36f, 0.55f, 0.25f);
         foreach (float side in new[] { -1f, 1f })
             b.AddPlane(new Vector3(side * (RoadWidth / 2 + 60), -0.02f, RoadLength / 2 - 20), 120, RoadLength + 200, 1, 20);
+        b.subMesh = 0;
+        b.color = new Color(0.55f, 0.5f, 0.45f);
+        b.AddWedge(new Vector3(0, 0, 60), RoadWidth * 0.5f, 2.5f, 12f);
         road.AddComponent<MeshRenderer>().Set(b.ToMesh("Demo road"), new Material(Color.white, "Asphalt"), new Material(Color.white, "Lines"), new Material(Color.white, "Grass"));
+    }
+
+    private static void BuildCameras(Transform focus, DemoController controller)
+    {
+        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var cam = camObj.AddComponent<Camera>();
+        cam.farClipPlane = 1500f;
+        camObj.AddComponent<CameraBrain>().DefaultBlend = new CameraBlendDefinition(BlendStyle.EaseInOut, 1.5f);
+        camObj.AddComponent<AudioListener>();
+
+        var chase = new SceneObject("Chase camera").AddComponent<VirtualCamera>();
+        chase.Follow = focus;
+        chase.LookAt = focus;
+        chase.FollowOffset = new Vector3(0, 4.2f, -17);
+        chase.TrackedObjectOffset = new Vector3(0, 0, 5);
+        chase.Lens.FieldOfView = 58;
+        chase.Priority = 20;
+
+        var side = new SceneObject("Side camera").AddComponent<VirtualCamera>();
+        side.Follow = focus;
+        side.LookAt = focus;
+        side.FollowOffset = new Vector3(13, 3.5f, 6);
+        side.Lens.FieldOfView = 45;
+        side.Priority = 10;
+
+        controller.chase = chase;
+        controller.side = side;
+    }
+
+    private static ParticleEffect[] BuildConfetti()
+    {
+        var colors = new[] { new Color(1f, 0.25f, 0.3f), new Color(1f, 0.85f, 0.2f), new Color(0.3f, 0.8f, 1f) };
+        var bursts = new ParticleEffect[colors.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var obj = new SceneObject($"Confetti {i}");
+            obj.Transform.position = new Vector3(-4 + 4 * i, 0.5f, 18);
+            obj.Transform.rotation = Mathf.Euler(-90, 0, 0);       // the cone points up
+            var fx = obj.AddComponent<ParticleEffect>();
+            fx.loop = true;
+            fx.duration = 2.5f;
+            fx.rateOverTime = 0;
+            fx.bursts.Add(new ParticleBurst(0.1f * i, 60));
+            fx.startLifetime = new MinMaxFloat(1.4f, 2.2f);
+            fx.startSpeed = new MinMaxFloat(6f, 10f);
+            fx.startSize = new MinMaxFloat(0.18f, 0.35f);
+            fx.shapeAngle = 30;
+            fx.shapeRadius = 0.3f;
+            fx.gravityModifier = 0.8f;
+            fx.startColor = colors[i];
+            fx.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+            fx.simulationSpace = SimulationSpace.World;
+            bursts[i] = fx;
+        }
+        return bursts;
+    }
+
+    private static void BuildDrone()
+    {
+        var drone = new SceneObject("Drone");
+        drone.AddComponent<DroneFlight>();
+        drone.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(new Vector3(0.5f, 0.2f, 0.5f)), new Material(new Color(0.95f, 0.95f, 1f), "Drone") { unlit = true });
+        var trail = drone.AddComponent<TrailRenderer>();
+        trail.time = 1.6f;
+        trail.startWidth = 0.45f;
+        trail.endWidth = 0.05f;
+        trail.startColor = new Color(0.3f, 0.95f, 1f, 0.9f);
+        trail.endColor = new Color(0.6f, 0.3f, 1f, 0f);
+    }
+
+    private static void BuildSound(DemoController controller)
+    {
+        var source = new SceneObject("Engine hum").AddComponent<AudioSource>();
+        source.clip = Resources.Load<AudioClip>("AudioClip/engine_gear3");
+        source.loop = true;
+        source.volume = 0.4f;
+        source.playOnAwake = true;      // starts when the scene wakes
+        controller.engine = source;
+    }
+
+    private static void BuildUi(DemoController controller)
+    {
+        var canvas = Canvas.Create("Demo UI");
+        var root = canvas.transform;
+        var top = new Vector2(0.5f, 1f);
+
+        var header = DemoUi.Panel("Header", root, top, new Vector2(0, -70), new Vector2(680, 110), new Color(0.05f, 0.06f, 0.1f, 0.75f));
+        var title = DemoUi.Label("Title", header.transform, "DRAGWAY  ·  engine demo", 44, TextAnchor.UpperCenter, Color.white);
+        title.fontStyle = FontStyle.Bold;
+        controller.status = DemoUi.Label("Status", header.transform, "", 30, TextAnchor.LowerCenter, new Color(0.85f, 0.9f, 1f));
+
+        var bottom = new Vector2(0.5f, 0f);
+        DemoUi.Button("Burst button", root, "Burst", bottom, new Vector2(-230, 90), new Vector2(200, 96), new Color(0.85f, 0.2f, 0.25f), controller.Burst);
+        DemoUi.Button("Camera button", root, "Camera", bottom, new Vector2(0, 90), new Vector2(200, 96), new Color(0.2f, 0.45f, 0.9f), controller.SwapCameras);
+        DemoUi.Button("Tap button", root, "Tap", bottom, new Vector2(230, 90), new Vector2(200, 96), new Color(0.15f, 0.65f, 0.35f), controller.Tap);
+
+        // A scrolling list of levels at the right edge; its viewport clips the rows.
+        var right = new Vector2(1f, 0.5f);
+        var view = DemoUi.Panel("Level list", root, right, new Vector2(-130, 330), new Vector2(230, 330), new Color(0.05f, 0.06f, 0.1f, 0.6f));
+        view.SceneObject.AddComponent<RectMask2D>();
+        var content = DemoUi.Rect("Content", view.transform, new Vector2(0, 1), new Vector2(1, 1), Vector2.Zero, new Vector2(0, 30 * 64 + 8), new Vector2(0.5f, 1f));
+        for (int i = 0; i < 30; i++)
+        {
+            var row = DemoUi.Rect($"Row {i + 1}", content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -8 - i * 64), new Vector2(-16, 56), new Vector2(0.5f, 1f));
+            var bg = row.SceneObject.AddComponent<Image>();
+            bg.color = i % 2 == 0 ? new Color(1f, 1f, 1f, 0.16f) : new Color(1f, 1f, 1f, 0.08f);
+            var label = DemoUi.Label("Label", row, $"Level {i + 1}", 28, TextAnchor.MiddleLeft, Color.white);
+            if (i % 5 == 4) label.text = $"Level {i + 1}  <color=#ffd23f>★</color>";
+            var rowButton = row.SceneObject.AddComponent<Button>();
+            rowButton.targetGraphic = bg;
+            rowButton.onClick.AddListener(controller.Tap);
+        }
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
     }
 }

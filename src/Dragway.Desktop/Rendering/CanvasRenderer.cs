@@ -1,0 +1,180 @@
+using System.Numerics;
+using Dragway.Engine;
+using Raylib_cs;
+using Color = Dragway.Engine.Color;
+using Image = Dragway.Engine.Image;
+
+namespace Dragway.Desktop.Rendering;
+
+/// <summary>
+/// Draws every enabled canvas over the 3D view, lowest sorting order first and, inside a canvas, in hierarchy
+/// order: images (plain, sprite, filled, turned), raw images (textures and camera pictures) and texts.
+/// Masked parts are clipped with the scissor. Coordinates are view pixels, which the canvas maps itself.
+/// </summary>
+public sealed class CanvasRenderer
+{
+    private readonly TextureCache m_textures;
+    private readonly FontLibrary m_fonts;
+    private readonly Func<RenderTexture, Texture2D?> m_cameraPicture;
+    private readonly List<Canvas> m_canvases = new();
+    private readonly List<Graphic> m_graphics = new();
+    private readonly List<Vector2> m_fill = new();
+    private readonly Vector2[] m_corners = new Vector2[4];
+    private Rect? m_scissor;
+
+    public CanvasRenderer(TextureCache textures, FontLibrary fonts, Func<RenderTexture, Texture2D?> cameraPicture)
+    {
+        m_textures = textures;
+        m_fonts = fonts;
+        m_cameraPicture = cameraPicture;
+    }
+
+    public int GraphicsDrawn { get; private set; }
+
+    public void Draw()
+    {
+        GraphicsDrawn = 0;
+        Canvas.GetSorted(m_canvases);
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            foreach (var canvas in m_canvases)
+            {
+                canvas.CollectGraphics(m_graphics);
+                foreach (var g in m_graphics)
+                {
+                    var c = g.drawColor;
+                    if (c.a <= 0.002f) continue;
+                    Clip(g.clipRect);
+                    switch (g)
+                    {
+                        case Image img: DrawImage(img, c); break;
+                        case RawImage raw: DrawRaw(raw, c); break;
+                        case Text text: DrawText(text, c); break;
+                        default: DrawQuad(g, c, null, new Rect(0, 0, 1, 1)); break;
+                    }
+                    GraphicsDrawn++;
+                }
+            }
+        }
+        finally
+        {
+            Clip(null);
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void Clip(Rect? canvasRect)
+    {
+        if (canvasRect == m_scissor) return;
+        if (m_scissor != null) Raylib.EndScissorMode();
+        m_scissor = canvasRect;
+        if (canvasRect is not Rect r) return;
+        var a = Canvas.CanvasToScreen(new Vector2(r.xMin, r.yMax));
+        var b = Canvas.CanvasToScreen(new Vector2(r.xMax, r.yMin));
+        int x = (int)MathF.Floor(a.X), y = (int)MathF.Floor(a.Y);
+        Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(b.X) - x), Math.Max(0, (int)MathF.Ceiling(b.Y) - y));
+    }
+
+    private void DrawImage(Image img, Color c)
+    {
+        Texture2D? tex = null;
+        var uv = new Rect(0, 0, 1, 1);
+        if (img.sprite is Sprite s)
+        {
+            tex = m_textures.GetFile(s.texturePath);
+            if (tex is Texture2D t && t.Width > 0 && t.Height > 0)
+                uv = new Rect(s.rect.x / t.Width, s.rect.y / t.Height, s.rect.width / t.Width, s.rect.height / t.Height);
+        }
+        if (img.type == ImageType.Filled && img.fillAmount < 1f)
+        {
+            FillGeometry.Build(img.fillMethod, img.fillOrigin, img.fillClockwise, img.fillAmount, m_fill);
+            if (m_fill.Count == 0) return;
+            img.GetScreenCorners(m_corners);
+            Triangles(m_fill, c, tex, uv);
+            return;
+        }
+        DrawQuad(img, c, tex, uv, img.preserveAspect && img.sprite != null ? img.sprite.size : null);
+    }
+
+    private void DrawRaw(RawImage raw, Color c)
+    {
+        var uv = raw.uvRect;
+        Texture2D? tex = null;
+        switch (raw.texture)
+        {
+            case RenderTexture rt:
+                tex = m_cameraPicture(rt);
+                uv = new Rect(uv.x, 1f - uv.y, uv.width, -uv.height);   // GPU pictures are stored bottom row first
+                break;
+            case TextureFile f:
+                tex = m_textures.GetFile(f.path);
+                break;
+        }
+        DrawQuad(raw, c, tex, uv);
+    }
+
+    /// <summary>The graphic's rectangle, turned and scaled as it is, showing <paramref name="uv"/> of a texture
+    /// (uv in image space with v up, as sprites give them).</summary>
+    private void DrawQuad(Graphic g, Color c, Texture2D? tex, Rect uv, Vector2? keepAspect = null)
+    {
+        g.GetScreenCorners(m_corners);
+        if (keepAspect is Vector2 aspect && aspect.X > 0 && aspect.Y > 0)
+        {
+            // Fit the picture inside the rectangle, centred, keeping its proportions.
+            float w = Vector2.Distance(m_corners[0], m_corners[3]), h = Vector2.Distance(m_corners[0], m_corners[1]);
+            float want = aspect.X / aspect.Y, have = w / MathF.Max(h, 1e-6f);
+            float su = want < have ? want / have : 1f, sv = want < have ? 1f : have / want;
+            var ll = Lerp(0.5f - su / 2, 0.5f - sv / 2);
+            var ul = Lerp(0.5f - su / 2, 0.5f + sv / 2);
+            var ur = Lerp(0.5f + su / 2, 0.5f + sv / 2);
+            var lr = Lerp(0.5f + su / 2, 0.5f - sv / 2);
+            m_corners[0] = ll; m_corners[1] = ul; m_corners[2] = ur; m_corners[3] = lr;
+        }
+        m_fill.Clear();
+        m_fill.Add(new(0, 0)); m_fill.Add(new(0, 1)); m_fill.Add(new(1, 1));
+        m_fill.Add(new(0, 0)); m_fill.Add(new(1, 1)); m_fill.Add(new(1, 0));
+        Triangles(m_fill, c, tex, uv);
+    }
+
+    /// <summary>Triangles in the rectangle's unit square, mapped onto its screen corners.</summary>
+    private void Triangles(List<Vector2> unit, Color c, Texture2D? tex, Rect uv)
+    {
+        var rc = Colors.ToRl(c);
+        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
+        foreach (var p in unit)
+        {
+            var s = Lerp(p.X, p.Y);
+            // Image rows run top-down while uvs run bottom-up.
+            Rlgl.TexCoord2f(uv.x + p.X * uv.width, 1f - (uv.y + p.Y * uv.height));
+            Rlgl.Vertex2f(s.X, s.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private Vector2 Lerp(float u, float v) => m_corners[0] + (m_corners[3] - m_corners[0]) * u + (m_corners[1] - m_corners[0]) * v;
+
+    private void DrawText(Text text, Color c)
+    {
+        var content = text.text;
+        if (content.Length == 0) return;
+        text.GetScreenCorners(m_corners);
+        float x0 = MathF.Min(MathF.Min(m_corners[0].X, m_corners[1].X), MathF.Min(m_corners[2].X, m_corners[3].X));
+        float x1 = MathF.Max(MathF.Max(m_corners[0].X, m_corners[1].X), MathF.Max(m_corners[2].X, m_corners[3].X));
+        float y0 = MathF.Min(MathF.Min(m_corners[0].Y, m_corners[1].Y), MathF.Min(m_corners[2].Y, m_corners[3].Y));
+        float y1 = MathF.Max(MathF.Max(m_corners[0].Y, m_corners[1].Y), MathF.Max(m_corners[2].Y, m_corners[3].Y));
+        var runs = text.richText ? RichText.Parse(content) : new List<RichText.Run> { new(content, null, false, false, null) };
+        bool bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        var pieces = TextLayout.Lay(runs, text.fontSize, Canvas.scaleFactor, bold, x1 - x0, y1 - y0, text.alignment, text.lineSpacing,
+            (s, size, b) => m_fonts.Measure(m_fonts.Get(text.font, b), s, size));
+        foreach (var p in pieces)
+        {
+            var color = p.Color is Color rc ? rc with { a = rc.a * c.a } : c;
+            var font = m_fonts.Get(text.font, p.Bold);
+            Raylib.DrawTextEx(font, p.Text, new Vector2(x0 + p.Position.X, y0 + p.Position.Y), p.Size, FontLibrary.Spacing(p.Size), Colors.ToRl(color));
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Dragway.Engine;
+using Raylib_cs;
+
+namespace Dragway.Desktop.Rendering;
+
+/// <summary>
+/// The TTF fonts texts are drawn with, rasterised once at a large size and scaled down smoothly. The game's
+/// default is DejaVu Sans from content/Fonts; a text may name another font file in content.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    public const string DefaultRegular = "Fonts/DejaVuSans";
+    public const string DefaultBold = "Fonts/DejaVuSans-Bold";
+    private const int RasterSize = 64, Padding = 4;
+
+    private static readonly int[] s_codepoints = BuildCodepoints();
+    private readonly Dictionary<string, Font> m_fonts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<RasterisedFont?>> m_preparing = new(StringComparer.Ordinal);
+    private Font? m_fallback;
+
+    /// <summary>Glyphs rasterised into an atlas image off the main thread; only the texture upload needs GL.</summary>
+    private sealed unsafe class RasterisedFont
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+    }
+
+    /// <summary>Starts rasterising the default fonts on a worker thread, so the first text costs only an upload.</summary>
+    public void PrepareDefaults()
+    {
+        foreach (var key in new[] { DefaultRegular, DefaultBold })
+        {
+            var file = Path.Combine(AppContext.BaseDirectory, "content", key + ".ttf");
+            if (File.Exists(file) && !m_preparing.ContainsKey(key)) m_preparing[key] = Task.Run(() => Rasterise(file));
+        }
+    }
+
+    private static unsafe RasterisedFont? Rasterise(string file)
+    {
+        var bytes = File.ReadAllBytes(file);
+        fixed (byte* data = bytes)
+        fixed (int* cps = s_codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(data, bytes.Length, RasterSize, cps, s_codepoints.Length, FontType.Default);
+            if (glyphs == null) return null;
+            Rectangle* recs = null;
+            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, s_codepoints.Length, RasterSize, Padding, 0);
+            return new RasterisedFont { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = s_codepoints.Length };
+        }
+    }
+
+    private static unsafe Font? Upload(RasterisedFont r)
+    {
+        var font = new Font
+        {
+            BaseSize = RasterSize, GlyphCount = r.Count, GlyphPadding = Padding,
+            Glyphs = r.Glyphs, Recs = r.Recs, Texture = Raylib.LoadTextureFromImage(r.Atlas),
+        };
+        Raylib.UnloadImage(r.Atlas);
+        if (!Raylib.IsFontValid(font)) return null;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>The font for a text: its own file when it names one that exists, else the default.</summary>
+    public Font Get(string? path, bool bold)
+    {
+        var key = path ?? (bold ? DefaultBold : DefaultRegular);
+        if (m_fonts.TryGetValue(key, out var f)) return f;
+        Font? loaded = m_preparing.Remove(key, out var job) && job.Result is RasterisedFont r ? Upload(r) : Load(key);
+        f = loaded ?? (path != null ? Get(null, bold) : Fallback());
+        m_fonts[key] = f;
+        return f;
+    }
+
+    private static Font? Load(string path)
+    {
+        string? file;
+        try { file = Resources.Locate(path, ".ttf", ".otf"); }
+        catch (ArgumentException e) { Log.Warning($"Font '{path}' refused: {e.Message}"); return null; }
+        if (file == null) { Log.Warning($"Font '{path}' was not found in the content folder"); return null; }
+        var font = Raylib.LoadFontEx(file, RasterSize, s_codepoints, s_codepoints.Length);
+        if (!Raylib.IsFontValid(font)) { Log.Warning($"Font '{path}' could not be read"); return null; }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    private Font Fallback() => m_fallback ??= Raylib.GetFontDefault();
+
+    public float Measure(Font font, string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size)).X;
+
+    public static float Spacing(float size) => size * 0.01f;
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
+        foreach (char c in "–—‘’‚“”„•…‰‹›€™←↑→↓★☆✓✔✕✖♥♪×÷−≤≥∞") list.Add(c);
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var job in m_preparing.Values)
+            if (job.Result is RasterisedFont r) unsafe { Raylib.UnloadFontData(r.Glyphs, r.Count); Raylib.UnloadImage(r.Atlas); Raylib.MemFree(r.Recs); }
+        m_preparing.Clear();
+        // Several names may share one font (a missing file falls back); unload each once, never the built-in one.
+        var done = new HashSet<uint>();
+        if (m_fallback is Font fb) done.Add(fb.Texture.Id);
+        foreach (var f in m_fonts.Values)
+            if (done.Add(f.Texture.Id)) Raylib.UnloadFont(f);
+        m_fonts.Clear();
+    }
+}
