@@ -29,10 +29,20 @@ public class WindowRunTests
         try
         {
             Assert.Equal((540, 960), (img.Width, img.Height));
-            var sky = Average(img, 0, img.Width, 0, img.Height / 8);
-            var road = Average(img, img.Width / 3, 2 * img.Width / 3, img.Height * 7 / 8, img.Height);
+            // Below the header and left of the level list the top of the view is open sky.
+            var sky = Average(img, 0, img.Width / 2, img.Height * 12 / 100, img.Height / 4);
+            var road = Average(img, img.Width / 3, 2 * img.Width / 3, img.Height * 72 / 100, img.Height * 84 / 100);   // above the buttons
             Assert.True(sky.b > sky.r + 40 && sky.b > 150, $"the top of the picture is not sky: {sky}");
             Assert.True(road.b < 120 && Math.Abs(road.r - road.b) < 30, $"the bottom of the picture is not road: {road}");
+            // The header's title is drawn: white letters on its dark panel.
+            int letters = 0;
+            for (int y = 10; y < img.Height / 20; y++)
+                for (int x = 0; x < img.Width; x++)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    if (c.R > 220 && c.G > 220 && c.B > 220) letters++;
+                }
+            Assert.True(letters > 300, $"only {letters} white text pixels in the header");
             // The red car drives in the left lane and the green one in the right: a mirrored picture swaps them.
             var (redLeft, redRight) = CountHalves(img, c => c.R > 150 && c.G < 70 && c.B < 70);
             var (greenLeft, greenRight) = CountHalves(img, c => c.G > 110 && c.R < 90 && c.B < 140 && c.G > c.B + 30);
