@@ -1,0 +1,67 @@
+using Dragway.Engine;
+
+namespace Dragway.Ads;
+
+/// <summary>The mediation SDK's banner for one placement id, shown at the bottom of the screen.</summary>
+public sealed class MediationBanner : AdBannerUnit
+{
+    /// <summary>Banner height asked of the SDK, in pixels.</summary>
+    public const int BannerPixelHeight = 150;
+
+    public override void Init(string unitId, AdProvider provider)
+    {
+        base.Init(unitId, provider);
+        var sdk = MediationSdk.Current;
+        var events = sdk.BannerEvents;
+        events.onAdAutoRefresh += e => { if (Mine(e)) Logger.Log("Developer callback onAdAutoRefresh :" + e.PlacementId); };
+        events.onAdAutoRefreshFail += e => { if (Mine(e)) Logger.Log("Developer callback onAdAutoRefreshFail : " + e.PlacementId); };
+        events.onAdClick += e => { if (Mine(e)) Logger.Log("Developer callback onAdClick :" + e.PlacementId); };
+        events.onAdClose += e => { if (Mine(e)) Logger.Log("Developer callback onAdClose :" + e.PlacementId); };
+        events.onAdLoad += e => { if (Mine(e)) Logger.Log("Developer callback onAdLoad :" + e.PlacementId); };
+        events.onAdImpress += OnImpress;
+        events.onAdLoadFail += OnLoadFail;
+        MediationSourceLog.Subscribe(events);
+
+        int width = Device.screenWidth;
+        sdk.loadBannerAd(unitId, new BannerLoadOptions(width, BannerPixelHeight, width, MediationSdk.Orientation.Portrait));
+    }
+
+    private bool Mine(MediationEventArgs e) => e.PlacementId == UnitId;
+
+    /// <summary>The SDK shows a banner whenever it can, so the unit always offers itself.</summary>
+    public override bool IsReady()
+    {
+        MediationSdk.Current.checkBannerAdStatus(UnitId);
+        return true;
+    }
+
+    public override void LoadIfNoAds() => MediationSdk.Current.checkBannerAdStatus(UnitId);
+
+    public override void Show(AdTask task)
+    {
+        Task = task;
+        MediationSdk.Current.showBannerAd(UnitId, MediationSdk.BannerPosition.Bottom);
+    }
+
+    public override void Hide() => MediationSdk.Current.hideBannerAd(UnitId);
+
+    private void OnImpress(MediationEventArgs e)
+    {
+        if (!Mine(e)) return;
+        Logger.Log("Developer callback onAdImpress :" + e.PlacementId);
+        var task = Task;
+        if (task == null) return;
+        task.OnAdCompletedSuccess(Advertiser.Mediation);
+        Task = null;
+    }
+
+    private void OnLoadFail(MediationEventArgs e)
+    {
+        if (!Mine(e)) return;
+        Logger.Log("Developer callback onAdLoadFail : : " + e.PlacementId + "--code:" + e.ErrorCode + "--msg:" + e.ErrorMessage);
+        var task = Task;
+        if (task == null) return;
+        task.Next();
+        Task = null;
+    }
+}

@@ -1,0 +1,82 @@
+using Dragway.Analytics;
+
+namespace Dragway.Ads;
+
+/// <summary>The mediation SDK's auto-loaded interstitial for one placement id.</summary>
+public sealed class MediationInterstitial : AdInterstitialUnit
+{
+    public override void Init(string unitId, AdProvider provider)
+    {
+        base.Init(unitId, provider);
+        var sdk = MediationSdk.Current;
+        var events = sdk.InterstitialEvents;
+        events.onInterstitialAdClick += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdClick :" + e.PlacementId); };
+        events.onInterstitialAdStartPlayingVideo += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdStartPlayingVideo :" + e.PlacementId); };
+        events.onInterstitialAdEndPlayingVideo += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdEndPlayingVideo :" + e.PlacementId); };
+        events.onInterstitialAdLoad += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdLoad :" + e.PlacementId); };
+        // The auto-loader retries a failed load by itself.
+        events.onInterstitialAdLoadFail += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdLoadFail :" + e.PlacementId + "--erg.code:" + e.ErrorCode + "--msg:" + e.ErrorMessage); };
+        events.onInterstitialAdClose += OnClose;
+        events.onInterstitialAdFailedToPlayVideo += e =>
+        {
+            if (!Mine(e)) return;
+            Logger.Log("Developer callback onInterstitialAdFailedToPlayVideo :" + e.PlacementId + "--code:" + e.ErrorCode + "--msg:" + e.ErrorMessage);
+            Fail();
+        };
+        events.onInterstitialAdFailedToShow += e =>
+        {
+            if (!Mine(e)) return;
+            Logger.Log("Developer callback onInterstitialAdFailedToShow :" + e.PlacementId);
+            Fail();
+        };
+        events.onInterstitialAdShow += e =>
+        {
+            if (Mine(e)) Logger.Log("Developer callback onInterstitialAdShow :" + e.PlacementId);
+            // Reported by every interstitial unit, whichever placement showed.
+            AnalyticsWrapper.Instance?.Ad_Interstitial_Start_Show(Advertiser.Mediation);
+        };
+        MediationSourceLog.Subscribe(events);
+
+        sdk.addInterstitialAutoLoadPlacements([unitId]);
+    }
+
+    private bool Mine(MediationEventArgs e) => e.PlacementId == UnitId;
+
+    public override bool IsReady() => MediationSdk.Current.autoLoadInterstitialAdReady(UnitId);
+
+    public override void LoadIfNoAds() => MediationSdk.Current.autoLoadInterstitialAdReady(UnitId);
+
+    public override void Show(AdTask task)
+    {
+        if (IsReady())
+        {
+            Logger.Log($"{GetType().Name}:Show");
+            Task = task;
+            MediationSdk.Current.showAutoInterstitialAd(UnitId);
+        }
+        else
+        {
+            Logger.Log($"{GetType().Name}:Next");
+            Task = null;
+            task.Next();
+        }
+    }
+
+    private void OnClose(MediationEventArgs e)
+    {
+        if (!Mine(e)) return;
+        Logger.Log("Developer callback onInterstitialAdClose :" + e.PlacementId);
+        var task = Task;
+        if (task == null) return;
+        task.OnAdCompletedSuccess(Advertiser.Mediation);
+        Task = null;
+    }
+
+    private void Fail()
+    {
+        var task = Task;
+        if (task == null) return;
+        task.Next();
+        Task = null;
+    }
+}
