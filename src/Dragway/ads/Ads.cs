@@ -18,7 +18,11 @@ public sealed partial class Ads : Behaviour
     private static readonly List<Func<AdProvider>> s_providerClasses = new();
     private static readonly List<(Advertiser advertiser, Func<Ads, AdSdkParam> factory)> s_extraFactories = new();
 
-    static Ads() => EngineStatics.OnReset(ResetStatics);
+    static Ads()
+    {
+        ResetStatics();
+        EngineStatics.OnReset(ResetStatics);
+    }
 
     public static Ads? Instance { get; private set; }
 

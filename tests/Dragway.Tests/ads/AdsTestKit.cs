@@ -39,7 +39,7 @@ internal sealed class AdsHost : IDisposable
     /// <summary>Runs frames until the condition holds; fails the test when it never does.</summary>
     public void RunUntil(Func<bool> condition, float timeout = 30f, string what = "condition")
     {
-        if (!Host.RunUntil(condition, timeout)) throw new Xunit.Sdk.XunitException($"{what} not reached within {timeout} s");
+        if (!Host.RunUntil(condition, timeout)) throw new Xunit.Sdk.XunitException($"{what} not reached within {timeout} s. Log:\n" + string.Join("\n", Log.Recent().TakeLast(15).Select(e => e.Message)));
     }
 
     public void Dispose()

@@ -1,0 +1,69 @@
+using Dragway.Ads;
+using Dragway.Engine;
+using AdDirector = Dragway.Ads.Ads;
+
+namespace Dragway.Tests.Ads;
+
+public class BannerAdTests
+{
+    private static BannerAd AddBanner() => new SceneObject("BannerAd").AddComponent<BannerAd>();
+
+    [Fact]
+    public void A_failing_banner_is_asked_for_once_a_second_with_one_request_pending()
+    {
+        using var h = new AdsHost();
+        MediationSdk.Local!.Settings = new LocalAdNetworkSettings { InitFails = true };
+        var ads = h.StartAds();
+        var banner = AddBanner();
+        var requestTimes = new List<float>();
+        int seen = 0, maxPending = 0;
+
+        for (int frame = 0; frame < 60 * 14; frame++)
+        {
+            h.Host.Tick();
+            maxPending = Math.Max(maxPending, ads.Tasks.Count);
+            if (banner.RequestCount != seen) { seen = banner.RequestCount; requestTimes.Add(Time.time); }
+        }
+
+        Assert.Equal(1, maxPending);
+        Assert.InRange(requestTimes.Count, 9, 11);
+        Assert.InRange(requestTimes[0], 3f, 3.1f); // the first request waits 3 s after the remote values
+        var gaps = requestTimes.Zip(requestTimes.Skip(1), (a, b) => b - a).ToList();
+        Assert.All(gaps, g => Assert.InRange(g, 1f, 1.1f));
+    }
+
+    [Fact]
+    public void No_banner_is_asked_for_when_the_remote_values_forbid_ads()
+    {
+        using var h = new AdsHost();
+        AnalyticsProbe.SetRemoteTuning(h, ("show_ad", "0"));
+        h.StartAds();
+        var banner = AddBanner();
+        h.Host.RunFor(10f);
+        Assert.Equal(0, banner.RequestCount);
+        Assert.False(AdDirector.CanShowBanner);
+    }
+
+    [Fact]
+    public void A_banner_that_shows_is_not_asked_for_again()
+    {
+        using var h = new AdsHost();
+        h.StartAds();
+        var banner = AddBanner();
+        h.Host.RunFor(10f);
+        Assert.Equal(1, banner.RequestCount);
+        Assert.NotNull(MediationSdk.Local!.VisibleBanner);
+        Assert.Empty(AdDirector.Instance!.Tasks);
+    }
+
+    [Fact]
+    public void A_second_banner_component_removes_itself()
+    {
+        using var h = new AdsHost();
+        var first = AddBanner();
+        var second = AddBanner();
+        h.Host.Tick();
+        Assert.Same(first, BannerAd.Instance);
+        Assert.True(second.SceneObject.IsDestroyed);
+    }
+}
