@@ -30,5 +30,6 @@ public static class GameScenes
     {
         _ = new SceneObject("GameRoot");
         new SceneObject("AnalyticsWrapper").AddComponent<AnalyticsWrapper>();
+        ServiceObjects.Build();
     }
 }

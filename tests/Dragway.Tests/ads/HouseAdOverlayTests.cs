@@ -1,0 +1,83 @@
+using Dragway.Ads;
+using Dragway.Engine;
+using Dragway.Scenes;
+using AdDirector = Dragway.Ads.Ads;
+
+namespace Dragway.Tests.Ads;
+
+/// <summary>The main scene's ad objects on the default local network, driven like a player would.</summary>
+public class HouseAdOverlayTests
+{
+    private static (AdsHost h, AdDirector ads, HouseAdOverlay overlay) StartMain()
+    {
+        GameScenes.RegisterAll();
+        var h = new AdsHost();
+        h.Host.LoadScene(GameScenes.MainScene);
+        var ads = AdDirector.Instance!;
+        var overlay = h.Host.Find<HouseAdOverlay>()!;
+        h.RunUntil(() => ads.IsRewardedVideoReady(AdPlacement.Coin) && ads.Providers[0].Units[AdPlacement.Interstitial][0].IsReady(), 6, "ads ready");
+        return (h, ads, overlay);
+    }
+
+    [Fact]
+    public void A_rewarded_video_closed_early_in_the_window_pays_nothing()
+    {
+        var (h, ads, overlay) = StartMain();
+        using var _ = h;
+        var rec = new CallbackRecorder();
+        ads.ShowRewardedVideo(rec.Callback, AdPlacement.Coin);
+        h.RunUntil(() => overlay.PanelShown, 1, "ad panel");
+        h.Host.RunFor(2f);
+        Assert.StartsWith("Reward in ", overlay.CountdownLabel!.text);
+
+        Assert.True(h.Host.Click(overlay.CloseButton!));
+        h.Host.RunFor(0.1f);
+        Assert.Equal((true, false, Advertiser.Mediation), rec.Single);
+        Assert.False(overlay.PanelShown);
+    }
+
+    [Fact]
+    public void A_rewarded_video_watched_to_its_end_pays()
+    {
+        var (h, ads, overlay) = StartMain();
+        using var _ = h;
+        var rec = new CallbackRecorder();
+        ads.ShowRewardedVideo(rec.Callback, AdPlacement.Skin);
+        h.RunUntil(() => overlay.PanelShown, 1, "ad panel");
+        h.RunUntil(() => overlay.CountdownLabel!.text == "Reward earned", 20, "end of video");
+        h.Host.Key(Key.Escape);
+        h.Host.RunFor(0.1f);
+        Assert.Equal((true, true, Advertiser.Mediation), rec.Single);
+    }
+
+    [Fact]
+    public void An_interstitial_in_the_window_closes_only_after_its_countdown()
+    {
+        var (h, ads, overlay) = StartMain();
+        using var _ = h;
+        var rec = new CallbackRecorder();
+        ads.ShowInterstitial(rec.Callback);
+        h.RunUntil(() => overlay.PanelShown, 1, "ad panel");
+        h.Host.Tick();
+
+        Assert.False(h.Host.Click(overlay.CloseButton!));
+        h.Host.Key(Key.Escape);
+        h.Host.RunFor(1f);
+        Assert.True(overlay.PanelShown);
+
+        h.Host.RunFor(5f);
+        Assert.True(h.Host.Click(overlay.CloseButton!));
+        h.Host.RunFor(0.1f);
+        Assert.Equal((true, false, Advertiser.Mediation), rec.Single);
+    }
+
+    [Fact]
+    public void The_house_banner_shows_a_few_seconds_after_start()
+    {
+        var (h, _, overlay) = StartMain();
+        using var _ = h;
+        h.RunUntil(() => overlay.BannerShown, 10, "house banner");
+        Assert.True(AdDirector.CanShowBanner);
+        Assert.True(Time.time < 8f);
+    }
+}
