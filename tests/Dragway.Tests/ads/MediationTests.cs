@@ -226,6 +226,16 @@ public class MediationTests
         Assert.Null(Network.VisibleBanner);
     }
 
+    [Fact]
+    public void A_user_in_the_eu_without_consent_is_asked_once()
+    {
+        using var h = new AdsHost();
+        StartMediation(h, new LocalAdNetworkSettings { InEu = true });
+        Assert.True(Log.Contains("[ads]Developer callback didGetUserLocation(): " + MediationSdk.LocationInEu));
+        Assert.True(Log.Contains("consent dialog shown"));
+        Assert.Equal(MediationSdk.ConsentPersonalized, Network.getGDPRLevel());
+    }
+
     /// <summary>Passes every call on to a real SDK and records the names of the status queries.</summary>
     private sealed class RecordingSdk(IMediationSdk inner) : IMediationSdk
     {

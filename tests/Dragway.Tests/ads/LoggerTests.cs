@@ -1,0 +1,26 @@
+using Dragway.Ads;
+using Dragway.Engine;
+
+namespace Dragway.Tests.Ads;
+
+public class LoggerTests
+{
+    [Theory]
+    [InlineData(false, false, RuntimePlatform.Android, false, false)]
+    [InlineData(true, false, RuntimePlatform.Android, true, false)]
+    [InlineData(false, true, RuntimePlatform.Android, false, true)]
+    [InlineData(true, true, RuntimePlatform.Desktop, true, false)] // toasts exist only on Android
+    public void Ad_log_lines_go_to_the_log_and_to_toasts_as_the_settings_say(bool detail, bool toast, RuntimePlatform platform, bool logged, bool toasted)
+    {
+        using var h = new AdsHost();
+        try
+        {
+            Application.platform = platform;
+            ThirdPartAsset.Instance = new ThirdPartAsset { ShowDetailAdLog = detail, ShowAndroidToast = toast };
+            Logger.LogWarning("unit b1 failed");
+            Assert.Equal(logged, Log.Contains("[ads]unit b1 failed", LogLevel.Warning));
+            Assert.Equal(toasted, ((LocalPhoneHost)Host.Current).Toasts.Contains("unit b1 failed"));
+        }
+        finally { Application.platform = RuntimePlatform.Desktop; }
+    }
+}
