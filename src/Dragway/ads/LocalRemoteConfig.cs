@@ -89,7 +89,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         string path;
         try { path = FilePath; }
         catch (ArgumentException e) { return Fail(e.Message); }
-        if (!File.Exists(path)) return Fail($"{FileName} not found in the data folder");
+        if (!File.Exists(path)) return Fail($"{FileName} not found in the data folder", quiet: true);
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
@@ -110,9 +110,11 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         }
     }
 
-    private RemoteTaskOutcome Fail(string why)
+    /// <summary>A missing file is the desktop's "no network": worth a line, not a warning.</summary>
+    private RemoteTaskOutcome Fail(string why, bool quiet = false)
     {
-        Log.Warning($"[remote-config] fetch failed: {why}");
+        if (quiet) Log.Info($"[remote-config] fetch failed: {why}");
+        else Log.Warning($"[remote-config] fetch failed: {why}");
         Info.LastFetchStatus = LastFetchStatus.Failure;
         Info.LastFetchFailureReason = FetchFailureReason.Error;
         Info.LastFetchError = why;
