@@ -19,6 +19,7 @@ public static class MainThread
     private static readonly object s_lock = new();
     private static readonly ConcurrentQueue<Item> s_incoming = new();
     private static readonly List<Item> s_waiting = new();
+    private static readonly List<Item> s_due = new();
     private static EngineRuntime? s_runtime;
 
     static MainThread() => EngineStatics.OnReset(Reset);
@@ -66,14 +67,23 @@ public static class MainThread
         if (s_waiting.Count == 0) return;
 
         // Actions posted while these run wait for the next frame (they land in the incoming queue).
-        Item[] due = s_waiting.Where(i => i.DueFrame <= rt.FrameCount && i.DueUnscaled <= rt.UnscaledTime + 1e-9).ToArray();
-        if (due.Length == 0) return;
-        s_waiting.RemoveAll(i => due.Contains(i));
-        foreach (var item in due)
+        // No allocation here: this runs every frame while anything is waiting.
+        s_due.Clear();
+        int kept = 0;
+        for (int i = 0; i < s_waiting.Count; i++)
         {
-            try { item.Action(); }
+            var item = s_waiting[i];
+            if (item.DueFrame <= rt.FrameCount && item.DueUnscaled <= rt.UnscaledTime + 1e-9) s_due.Add(item);
+            else s_waiting[kept++] = item;
+        }
+        if (s_due.Count == 0) return;
+        s_waiting.RemoveRange(kept, s_waiting.Count - kept);
+        for (int i = 0; i < s_due.Count; i++)
+        {
+            try { s_due[i].Action(); }
             catch (Exception e) { Log.Exception(e); }
         }
+        s_due.Clear();
     }
 
     private static void Reset()
