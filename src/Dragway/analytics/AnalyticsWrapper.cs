@@ -1,4 +1,5 @@
 using System.Globalization;
+using Dragway.Ads;
 using Dragway.Engine;
 using Dragway.Framework;
 
@@ -82,6 +83,9 @@ public sealed class AnalyticsWrapper : Behaviour
     public static int DoubleRewardStartLevel => GetRemoteInt("d_rw_lv", 1);
     public static bool IsShowUIBanner => GetRemoteInt("banner", 0) == 1;
 
+    /// <summary>Whether the analytics service has delivered its remote values (the banner waits for them).</summary>
+    public static bool RemoteValuesReady => Ready;
+
     private static bool Ready
     {
         get
@@ -105,6 +109,10 @@ public sealed class AnalyticsWrapper : Behaviour
     // ---- design events ----
     public void Ad_Interstitial_Trigger() => Design("Ad:inter_click");
     public void Ad_Interstitial_Show_Succ() => Design("Ad:inter_show:succ");
+    public void Ad_Interstitial_Start_Show(Advertiser advertiser) => Design("Ad:inter_show:start:" + advertiser);
+    public void Ad_RewardVideo_Start_Show(Advertiser advertiser) => Design("Ad:reward_show:start:" + advertiser);
+    /// <summary>Where the ad configuration for a placement came from (sent only while the ad director's DEBUG is on).</summary>
+    public void DE_AdsConfig(bool remote, AdPlacement placement) => Design((remote ? "ads:config:remote:" : "ads:config:local:") + placement);
     public void DE_Enter() => Design("homepage:enter");
     public void DE_Sound() => Design("homepage:set:sound");
     public void DE_Vibrate() => Design("homepage:set:vibrate");
