@@ -42,7 +42,7 @@ public sealed class BannerAd : Behaviour
 
     private IEnumerator<Wait> StartCo()
     {
-        while (!AnalyticsWrapper.IsRemoteConfigReady) yield return Wait.NextFrame;
+        while (!AnalyticsWrapper.RemoteValuesReady) yield return Wait.NextFrame;
         if (!AnalyticsWrapper.ShowAd) yield break;
         Invoke(nameof(Require), 3f);
     }

@@ -267,7 +267,7 @@ public static class RemoteConfigWrapper
     {
         if (isRemoteConfigInitialized) Service.LogEvent(remote ? "remote ad config" : "local ad config");
         if (Ads.DEBUG && AnalyticsWrapper.Inited)
-            AnalyticsWrapper.Instance?.DE_Custom(string.Format(remote ? "ads:config:remote:{0}" : "ads:config:local:{0}", placement));
+            AnalyticsWrapper.Instance?.DE_AdsConfig(remote, placement);
         Logger.Log(remote ? "got remote config" : "got local config");
     }
 }

@@ -12,6 +12,7 @@ public class BannerAdTests
     public void A_failing_banner_is_asked_for_once_a_second_with_one_request_pending()
     {
         using var h = new AdsHost();
+        AnalyticsProbe.SetRemoteTuning(h, ("show_ad", "1"));
         MediationSdk.Local!.Settings = new LocalAdNetworkSettings { InitFails = true };
         var ads = h.StartAds();
         var banner = AddBanner();
@@ -45,9 +46,23 @@ public class BannerAdTests
     }
 
     [Fact]
+    public void Without_remote_values_no_banner_is_asked_for_in_the_run()
+    {
+        using var h = new AdsHost();
+        h.StartAds();
+        var banner = AddBanner();
+        h.Host.RunFor(10f);
+        Assert.Equal(0, banner.RequestCount);
+        AnalyticsProbe.SetRemoteTuning(h, ("in_ruler", "0"));
+        h.Host.RunFor(3.2f);
+        Assert.Equal(1, banner.RequestCount); // values arriving late still start the banner
+    }
+
+    [Fact]
     public void A_banner_that_shows_is_not_asked_for_again()
     {
         using var h = new AdsHost();
+        AnalyticsProbe.SetRemoteTuning(h, ("show_ad", "1"));
         h.StartAds();
         var banner = AddBanner();
         h.Host.RunFor(10f);

@@ -11,7 +11,11 @@ public class HouseAdOverlayTests
     private static (AdsHost h, AdDirector ads, HouseAdOverlay overlay) StartMain()
     {
         GameScenes.RegisterAll();
-        var h = new AdsHost();
+        var h = new AdsHost(dir =>
+        {
+            Directory.CreateDirectory(Path.Combine(dir, LocalAnalyticsService.FolderName));
+            File.WriteAllText(Path.Combine(dir, LocalAnalyticsService.FolderName, LocalAnalyticsService.TuningFileName), """{"show_ad":1}""");
+        });
         h.Host.LoadScene(GameScenes.MainScene);
         var ads = AdDirector.Instance!;
         var overlay = h.Host.Find<HouseAdOverlay>()!;

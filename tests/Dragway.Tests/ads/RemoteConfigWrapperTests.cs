@@ -79,7 +79,9 @@ public class RemoteConfigWrapperTests
             Assert.True(Log.Contains("[ads]Fetch completed successfully!"));
             Assert.True(Log.Contains("[ads]Remote data loaded and ready (last fetch time "));
             h.Host.Tick();
+            Dragway.Ads.Ads.DEBUG = true;
             Assert.Equal("u,a1", RemoteConfigWrapper.GetInterstitialOrder());
+            Assert.Contains("ads:config:remote:Interstitial", AnalyticsProbe.DesignEvents());
             Assert.True(Log.Contains("[ads]got remote config"));
             Assert.Equal("a9", RemoteConfigWrapper.GetRewardedVideoOrder(AdPlacement.Skin));
             Assert.Equal("a1,a2,f1,f2,u", RemoteConfigWrapper.GetBannerOrder()); // not in the remote file: the default document

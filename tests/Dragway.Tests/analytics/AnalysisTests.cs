@@ -11,7 +11,7 @@ public class AnalysisTests
     {
         using var host = new GameHost();
         var sdk = (LocalSocialSdk)SocialSdk.Current;
-        Game.IsAnalysisInited = false;
+        Assert.False(Game.IsAnalysisInited);
 
         new SceneObject("Analysis").AddComponent<Analysis>();
         Assert.True(Game.IsAnalysisInited);
