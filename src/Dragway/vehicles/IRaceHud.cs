@@ -1,0 +1,10 @@
+namespace Dragway.Vehicles;
+
+/// <summary>The race screen as the cars see it: progress markers, the shifter after a stall, the stopped tip.</summary>
+public interface IRaceHud
+{
+    void SetPlayerLinePos(float p);
+    void SetOtherCarLinePos(int index, float p);
+    void SetShifter(int gear);
+    void ShowStoppedTip();
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Dragway.Engine;
+
+namespace Dragway.Vehicles;
+
+/// <summary>
+/// The drive train of a car. Every physics step it measures RPM (the mean spin of the powered wheels), works out
+/// the shift hint, asks for motor torque (the gear table for the player, the AI driver for a computer car),
+/// drives the wheels and caps the top speed. <see cref="SetGear"/> holds the one shifting rule: an upshift while
+/// the wheels turn too slowly for the new gear drops the car into neutral.
+/// </summary>
+public sealed class MyDrive : Behaviour
+{
+    public RaceCar? Car;
+    public MyWheel[] Wheels = Array.Empty<MyWheel>();
+    public MyWheel[] SteeringWheels = Array.Empty<MyWheel>();
+    public MyWheel[] PoweredWheels = Array.Empty<MyWheel>();
+    public float throttle;
+    public int Gear = 1;
+    public MyDriveData? DriveData;
+    public float maxMotorTorque = 100f;
+    public float RPM;
+    public Rigidbody? Rig;
+    public int HintGear;
+    public bool Automatic;
+    public float ShiftDownDelta = 30f;
+    public float MaxSpeed = 250f;
+    private float m_GearFactor = 1f;
+    public bool IsAiMode;
+    public float AiLastTime;
+    public bool AiForward;
+    public CarAi? Ai;
+    private bool m_run;
+
+    /// <summary>Speed of the body in km/h.</summary>
+    public float Speed => (Rig?.velocity.Length() ?? 0f) * 3.6f;
+    public bool IsMaxGear => DriveData != null && Gear >= DriveData.GearRatios.Length - 1;
+    public bool IsRunning => m_run;
+    public float GearFactor => m_GearFactor;
+
+    protected override void Awake()
+    {
+        throttle = 0f;
+        Rig ??= GetComponent<Rigidbody>();
+    }
+
+    public void Run() { throttle = 1f; m_run = true; }
+    public void Stop() { throttle = 0f; m_run = false; }
+    public void SetThrottle(float v) => throttle = v;
+    public void SetGearFactor(float f) => m_GearFactor = f;
+
+    /// <summary>Shifts to <paramref name="n"/>; returns the gear engaged, 0 when an upshift came too early.</summary>
+    public int SetGear(int n)
+    {
+        var data = Table;
+        int target = n < 0 ? 0 : Math.Min(n, data.MaxGear);
+        if (target != 1 && target > Gear)
+        {
+            if (data.MinRpms[target] > PoweredRpm() + 10f) target = 0;
+        }
+        Gear = target;
+        return target;
+    }
+
+    public void GetGearData(int gear, out float minRpm, out float maxRpm, out float redlineRpm)
+        => Table.GetGearData(gear, out minRpm, out maxRpm, out redlineRpm);
+
+    public void GetCurrentGearData(out float minRpm, out float maxRpm, out float redlineRpm)
+        => Table.GetGearData(Gear, out minRpm, out maxRpm, out redlineRpm);
+
+    /// <summary>The wrecked car stops being simulated.</summary>
+    public void OnOverHeated() { if (Rig != null) Rig.isKinematic = true; }
+    public void Disable() { if (Rig != null) Rig.isKinematic = true; }
+    public void Enable() { if (Rig != null) Rig.isKinematic = false; }
+
+    protected override void FixedUpdate()
+    {
+        if (DriveData == null) return;
+        RPM = PoweredRpm();
+        GetCurrentGearData(out float minRpm, out float maxRpm, out float redlineRpm);
+        float motor;
+        if (!IsAiMode)
+        {
+            GetHintGear(minRpm, redlineRpm);
+            motor = GetMotor(maxRpm);
+        }
+        else
+        {
+            motor = Car != null && Car.RaceStarted && m_run && Ai != null ? Ai.GetMotor(this) : 0f;
+        }
+        UpdateMovement(motor);
+    }
+
+    /// <summary>Torque of the player's car for this step: cut at the gear's rev limit.</summary>
+    public float GetMotor(float maxRpm)
+    {
+        if (RPM >= maxRpm) return 0f;
+        return maxMotorTorque * (Table.GearRatios[Gear] * m_GearFactor) * throttle;
+    }
+
+    public void UpdateMovement(float motor)
+    {
+        foreach (var w in PoweredWheels) w.Acceleration(motor);
+        foreach (var w in SteeringWheels) w.Steering(0f);
+        if (Car != null && Car.RaceStarted && !Car.IsEnterFinalPos)
+            foreach (var w in Wheels) w.ApplyLocalPositionToVisuals();
+        RPM = PoweredRpm();
+        CapSpeed();
+    }
+
+    private void CapSpeed()
+    {
+        if (Rig == null) return;
+        float cap = MaxSpeed / 3.6f;
+        var v = Rig.velocity;
+        float len = v.Length();
+        if (len <= cap) return;
+        var dir = len > 0.00001f ? v / len : Vector3.Zero;
+        Rig.velocity = dir * cap;
+    }
+
+    public int GetHintGear(float minRpm, float redlineRpm)
+    {
+        int before = Gear;
+        int hint;
+        if (RPM < minRpm + ShiftDownDelta) hint = Math.Max(GetHintShiftDown(RPM, Gear - 1), 1);
+        else if (RPM > redlineRpm) hint = Math.Min(Gear + 1, Table.MaxGear);
+        else hint = Gear;
+        HintGear = hint;
+        if (before != 0 && Automatic) SetGear(hint);
+        if (Gear == 0) HintGear = 1;
+        return HintGear;
+    }
+
+    public int GetHintShiftDown(float rpm, int n)
+    {
+        var mins = Table.MinRpms;
+        for (int g = Math.Min(n, mins.Length - 1); g >= 1; g--)
+            if (mins[g] < rpm) return g;
+        return 1;
+    }
+
+    private float PoweredRpm()
+    {
+        if (PoweredWheels.Length == 0) return 0f;
+        float sum = 0f;
+        foreach (var w in PoweredWheels) sum += w.rpm;
+        return sum / PoweredWheels.Length;
+    }
+
+    private MyDriveData Table => DriveData ?? throw new InvalidOperationException($"'{name}' has no gear table yet");
+}
