@@ -33,7 +33,7 @@ public class CarAi
         var names = director.NameLib;
         if (names.Count == 0) throw new InvalidOperationException("the driver name list is empty");
         string name;
-        do name = NamePicker.PickRandomOne(names);
+        do name = names[EngineRandom.Range(0, names.Count)];
         while (IsTaken(director, car, name));
         car.SetName(name);
         return name;

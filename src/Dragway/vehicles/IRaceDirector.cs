@@ -38,9 +38,16 @@ public interface IRaceDirector
     /// <summary>The level's root object: launch streaks stay behind under it.</summary>
     Transform? LevelRoot { get; }
 
+    /// <summary>A level has been loaded since the last reset.</summary>
+    bool IsStageReady { get; }
+
     /// <summary>The player's car has started: every computer car starts now.</summary>
     void OnPlayerRun();
     void ZoomingNosCam();
     /// <summary>The player's car crossed the line first: the finish line's celebration.</summary>
     void OnPlayerEnterFinish();
+    /// <summary>An upgrade was bought.</summary>
+    void OnUpgrade();
+    /// <summary>Reset and load the level again.</summary>
+    void Restart();
 }

@@ -1,0 +1,433 @@
+using System.Numerics;
+using Dragway.Audio;
+using Dragway.Engine;
+using Dragway.Framework;
+using Dragway.Progression;
+
+namespace Dragway.Vehicles;
+
+/// <summary>
+/// The root of every car in a race. It owns the drive train and everything the race shows and hears around it:
+/// the launch, the player's gear changes with the stall rule, the engine sound, the overheat fire and the
+/// explosion, the NOS burst, slope gravity, the finish-line roll-out and the car's place on the progress lines.
+/// </summary>
+public sealed class RaceCar : Behaviour
+{
+    public bool IsAi;
+    public int Id;
+    public Transform? LockTarget;
+    public Rigidbody? Rig;
+    public Text? NameText;
+    public string Name = "";
+    public MyDrive? Drive;
+    public bool IsOverHeated;
+    public bool IsEnterFinish;
+    public float EnterFinishTime = float.MaxValue;
+    private bool m_useNos;
+    public SceneObject? Fx;
+    public Animator? Anim;
+    public ParticleEffect? AirflowFx, ExplodeFx, GearHotFx, StartFx, IdleFx, NosFx, ShiftFx;
+    public TrailRenderer[] Trails = Array.Empty<TrailRenderer>();
+    private readonly List<Vector3> m_trailInitPoses = new();
+    public Transform? TrailRoot;
+    public float StartAnimDura = 0.4f;
+    public float AirFlowSpeed = 90f;
+    public AudioSource? engineSource;
+    public AudioSource? emptySource;
+    public EngineSoundData? SoundData;
+    public EngineSound? EngineSound;
+    public float EngineSourcePitchSpeed = 1f;
+    private SmoothFloat m_engineSourcePitch = new(1f, 1f);
+    public float FinalAudioDura = 3f;
+    public float FinalPitch = 0.4f;
+    public float FinalVolume = 0f;
+    private bool m_raceStarted;
+    private bool m_enterFinalPos;
+    private float m_startZ;
+    private bool m_start;
+    public CarAi? Ai;
+    public float AiProb1;
+    private Sequence? m_aiRaceStartCo;
+    private Sequence? m_stallCo;
+    private float m_lastY;
+    private bool m_isUphill;
+    private bool m_byEngine;
+
+    public float CarSpeed => Drive?.Speed ?? 0f;
+    public float CurrentRPM => Drive?.RPM ?? 0f;
+    public bool IsMaxGear => Drive?.IsMaxGear ?? false;
+    public int Gear => Drive?.Gear ?? 0;
+    public bool RaceStarted => m_raceStarted;
+    public bool IsEnterFinalPos => m_enterFinalPos;
+    public bool IsUphill => m_isUphill;
+    public bool IsUsingNos => m_useNos;
+    /// <summary>The launch sequence has run.</summary>
+    public bool HasLaunched => m_start;
+    public float StartZ => m_startZ;
+
+    private static readonly Vector3[] s_origin = { Vector3.Zero };
+
+    private static IRaceDirector? Director => RaceDirector.Current;
+
+    protected override void Awake()
+    {
+        m_trailInitPoses.Clear();
+        foreach (var t in Trails) m_trailInitPoses.Add(t.transform.localPosition);
+        m_engineSourcePitch = new SmoothFloat(engineSource?.pitch ?? 1f, EngineSourcePitchSpeed);
+        if (Drive != null) { Drive.IsAiMode = false; Drive.Ai = null; }
+    }
+
+    protected override void Start()
+    {
+        if (Drive != null)
+        {
+            var table = UpgradeManager.Instance?.GetDriveData();
+            if (table != null) Drive.DriveData = table;
+        }
+        m_byEngine = false;
+        EnterFinishTime = float.MaxValue;
+        m_startZ = transform.position.Z;
+        Fx?.SetActive(!IsAi);
+        Show(IdleFx);
+        IdleFx?.Play();
+        if (engineSource != null) engineSource.enabled = true;
+        Anim?.Play("Idle");
+        if (IsAi)
+        {
+            if (engineSource != null) engineSource.enabled = false;
+            if (emptySource != null) emptySource.enabled = false;
+        }
+        else if (Drive != null) Drive.Automatic = false;
+        if (Rig != null) Rig.maxAngularVelocity = 0.35f;
+        if (Ai != null && Director != null) Ai.SetRandomName(this);
+    }
+
+    // ---- set-up and race calls ----
+
+    public void SetAi(CarAi ai, float prob1)
+    {
+        IsAi = true;
+        Ai = ai;
+        AiProb1 = prob1;
+        if (Drive != null) { Drive.IsAiMode = true; Drive.Ai = ai; }
+    }
+
+    public void SetName(string n)
+    {
+        Name = n;
+        if (NameText != null) NameText.text = n;
+    }
+
+    public void OnTapStart() { }
+
+    public void OnRaceStart()
+    {
+        if (!IsAi)
+        {
+            StartRun();
+            Director?.OnPlayerRun();
+        }
+        else if (Ai != null)
+        {
+            m_aiRaceStartCo = StartSequence(Ai.OnRaceStart(this));
+        }
+    }
+
+    public void OnPlayerRun()
+    {
+        if (!IsAi || m_raceStarted) return;
+        StopSequence(m_aiRaceStartCo);
+        m_aiRaceStartCo = null;
+        StartRun();
+    }
+
+    public void StartRun()
+    {
+        if (IsAi && m_raceStarted) return;
+        m_raceStarted = true;
+        m_byEngine = false;
+        Drive?.Run();
+        Hide(NosFx);
+        Hide(IdleFx);
+        Show(StartFx);
+        if (Gear > 0)
+        {
+            StartSequence(LaunchCo());
+            ShiftFx?.Play();
+        }
+    }
+
+    private IEnumerator<Wait> LaunchCo()
+    {
+        m_start = true;
+        for (int i = 0; i < Trails.Length; i++)
+        {
+            var trail = Trails[i];
+            if (TrailRoot != null) trail.transform.SetParent(TrailRoot, false);
+            if (i < m_trailInitPoses.Count) trail.transform.localPosition = m_trailInitPoses[i];
+            trail.SceneObject.SetActive(true);
+            trail.Clear();
+            trail.SetPositions(s_origin);
+        }
+        StartFx?.Play();
+        Anim?.Play("Start", 0, 0f);
+        if (!IsAi) PlaySound("Start", 1f);
+        yield return Wait.Seconds(StartAnimDura);
+        StartFx?.Stop();
+        var root = Director?.LevelRoot;
+        foreach (var trail in Trails) trail.transform.SetParent(root, true);
+    }
+
+    /// <summary>The player's gear change; a too-early upshift stalls the car into neutral.</summary>
+    public int SetGear(int n)
+    {
+        if (Drive == null) return 0;
+        if (!m_start && !m_byEngine && m_raceStarted && !m_useNos && !IsOverHeated && Drive.Gear <= 0)
+            StartSequence(LaunchCo());
+        EngineSound = SoundData?.ForGear(n);
+        if (engineSource != null && EngineSound != null)
+        {
+            engineSource.clip = EngineSound.clip;
+            engineSource.Play();
+        }
+        int engaged = Drive.SetGear(n);
+        if (engaged == 0 && n != 0 && !IsAi)
+        {
+            StopSequence(m_stallCo);
+            m_stallCo = StartSequence(StallCo());
+        }
+        return engaged;
+    }
+
+    private IEnumerator<Wait> StallCo()
+    {
+        yield return Wait.Seconds(0.2f);
+        m_byEngine = true;
+        RaceDirector.Hud?.SetShifter(0);
+        RaceDirector.Hud?.ShowStoppedTip();
+        m_byEngine = false;
+        m_stallCo = null;
+    }
+
+    public void OnShift()
+    {
+        if (m_raceStarted) ShiftFx?.Play();
+    }
+
+    public void UpdateFireState(bool fire)
+    {
+        if (IsOverHeated || GearHotFx == null) return;
+        if (fire) { if (!GearHotFx.isPlaying) GearHotFx.Play(); }
+        else if (GearHotFx.isPlaying) GearHotFx.Stop();
+    }
+
+    /// <summary>The engine explodes: the car stops dead and is frozen.</summary>
+    public void OverHeated()
+    {
+        if (IsEnterFinish) return;
+        ExplodeFx?.Play();
+        Anim?.Play("Explode");
+        PlaySound("etfx_explosion_nuke", 1f);
+        IsOverHeated = true;
+        if (Rig != null) Rig.velocity = Vector3.Zero;
+        SetGear(0);
+        GearHotFx?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        AirflowFx?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        if (engineSource != null) engineSource.enabled = false;
+        Drive?.OnOverHeated();
+    }
+
+    public void GetCurrentGearData(out float minRpm, out float maxRpm, out float redlineRpm)
+    {
+        minRpm = maxRpm = redlineRpm = 0f;
+        Drive?.GetCurrentGearData(out minRpm, out maxRpm, out redlineRpm);
+    }
+
+    public void Stop() => Drive?.Stop();
+    public void SetThrottle(float t) => Drive?.SetThrottle(t);
+
+    // ---- progress and finish ----
+
+    public void UpdateHudPos(float startZ, float finishZ)
+    {
+        float z = transform.position.Z;
+        float p = startZ == finishZ ? 0f : Mathf.Clamp01((z - startZ) / (finishZ - startZ));
+        if (IsAi) RaceDirector.Hud?.SetOtherCarLinePos(Id - 1, p);
+        else RaceDirector.Hud?.SetPlayerLinePos(p);
+        if (z > finishZ) OnEnterFinishLine();
+    }
+
+    public void OnEnterFinishLine()
+    {
+        var director = Director;
+        if (!m_useNos && !m_enterFinalPos && Rig != null && director != null)
+        {
+            var v = Rig.velocity;
+            float len = v.Length();
+            Rig.velocity = (len > 0.00001f ? v / len : Vector3.Zero) * director.FinishSpeed;
+        }
+        if (!IsEnterFinish)
+        {
+            EnterFinishTime = Time.time;
+            if (!IsAi && engineSource != null)
+            {
+                var src = engineSource;
+                Tween.To(() => src.pitch, x => src.pitch = x, FinalPitch, FinalAudioDura);
+                Tween.To(() => src.volume, x => src.volume = x, FinalVolume, FinalAudioDura);
+            }
+        }
+        IsEnterFinish = true;
+        if (director != null && director.FirstArriveCar == null)
+        {
+            director.FirstArriveCar = this;
+            if (!IsAi) director.OnPlayerEnterFinish();
+        }
+    }
+
+    // ---- NOS ----
+
+    public void OnUseNos(float percent)
+    {
+        var director = Director;
+        float min = director?.NosSpeedMin ?? 0f, max = director?.NosSpeedMax ?? 0f;
+        float min2 = director?.NosSpeedMin2 ?? min, max2 = director?.NosSpeedMax2 ?? max;
+        var upgrades = UpgradeManager.Instance;
+        float speedLow = upgrades?.GetNos(min, min2) ?? min;
+        float speedHigh = upgrades?.GetNos(max, max2) ?? max;
+        float p = Mathf.Clamp01(percent);
+        if (Rig != null)
+        {
+            var f = transform.forward;
+            f = f.Length() > 0.00001f ? Vector3.Normalize(f) : Vector3.Zero;
+            Rig.velocity = f * (speedLow + p * (speedHigh - speedLow));
+        }
+        m_useNos = true;
+        Vibrator.VibratorMedium();
+        Show(NosFx);
+        NosFx?.Play();
+        m_lastY = transform.position.Y;
+        PlaySound("NOS", 1f);
+        if (engineSource != null) engineSource.enabled = false;
+    }
+
+    public void OnNosEnd()
+    {
+        Hide(NosFx);
+        SetGear(0);
+        Drive?.Disable();
+        Director?.ZoomingNosCam();
+    }
+
+    // ---- frame and physics step ----
+
+    protected override void Update()
+    {
+        var director = Director;
+        if (IsAi && m_raceStarted && !IsEnterFinish) Ai?.OnUpdate(this);
+
+        if (!IsAi && !IsOverHeated && AirflowFx != null)
+        {
+            if (CarSpeed > AirFlowSpeed) { if (!AirflowFx.isEmitting) AirflowFx.Play(); }
+            else if (AirflowFx.isEmitting) AirflowFx.Stop();
+        }
+
+        if (m_useNos)
+        {
+            float y = transform.position.Y;
+            if (y > m_lastY) m_lastY = y;
+            else if (y < m_lastY - 0.1f)
+            {
+                if (NosFx != null && NosFx.SceneObject.ActiveSelf)
+                {
+                    Hide(NosFx);
+                    director?.ZoomingNosCam();
+                }
+                if (director != null && y - director.FinishZ < director.NosEndMaxYdelta - 0.1f) Drive?.Stop();
+            }
+        }
+
+        if (IsEnterFinish && director != null && (IsAi || director.FirstArriveCar != this)
+            && transform.position.Z > director.FinishStopZ)
+        {
+            if (!m_useNos && Rig != null) Rig.velocity = Vector3.Zero;
+            Drive?.Stop();
+            m_enterFinalPos = true;
+        }
+
+        if (director != null && !director.IsRunning)
+        {
+            var p = transform.position;
+            if (MathF.Abs(p.Z - m_startZ) > 1e-5f) transform.position = new Vector3(p.X, p.Y, m_startZ);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!IsAi && !IsEnterFinish && !IsOverHeated) UpdateEngineSound();
+        ApplySlopeGravity();
+    }
+
+    private void UpdateEngineSound()
+    {
+        if (Drive?.DriveData == null || Rig == null || EngineSound == null) return;
+        Drive.GetCurrentGearData(out float minRpm, out float maxRpm, out _);
+        float t = minRpm == maxRpm ? 0f : Mathf.Clamp01((Drive.RPM - minRpm) / (maxRpm - minRpm));
+        bool reversing = Rig.velocity.Z < -0.99f;
+        if (emptySource != null) emptySource.enabled = reversing;
+        if (engineSource != null) engineSource.enabled = !reversing;
+        m_engineSourcePitch.SetTarget(EngineSound.GetPitch(t));
+        m_engineSourcePitch.Update(Time.fixedDeltaTime);
+        if (engineSource != null)
+        {
+            engineSource.pitch = m_engineSourcePitch.Current;
+            engineSource.volume = EngineSound.GeVolume(t);
+        }
+    }
+
+    /// <summary>Gravity of this car for the step: heavier uphill in the higher gears, and heavy in a NOS flight.</summary>
+    public float GetGravityAcceleration()
+    {
+        const float g = -9.81f;
+        var director = Director;
+        m_isUphill = false;
+        if (m_useNos) return (director?.NosGravityScale ?? 1f) * g;
+        float pitch = Pitch(transform.forward);
+        float scale;
+        if (pitch >= 0f)
+        {
+            m_isUphill = true;
+            float angle = director?.UphillAngle ?? 0f;
+            float u = angle == 0f ? 0f : Mathf.Clamp01(pitch / angle);
+            scale = 1f + ((director?.UphillAngleGravityScale ?? 1f) - 1f) * u;
+        }
+        else
+        {
+            float angle = director?.DownhillAngle ?? 0f;
+            float u = angle == 0f ? 0f : Mathf.Clamp01((pitch - angle) / (0f - angle));
+            float down = director?.DownhillAngleGravityScale ?? 1f;
+            scale = down + (1f - down) * u;
+        }
+        return Gear >= 2 ? scale * g : g;
+    }
+
+    private void ApplySlopeGravity()
+    {
+        float a = GetGravityAcceleration();
+        Rig?.AddForce(new Vector3(0f, a, 0f), ForceMode.Acceleration);
+    }
+
+    /// <summary>Nose angle in degrees above the horizontal, in (−180, 180].</summary>
+    public static float Pitch(Vector3 forward)
+    {
+        float horizontal = MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z);
+        float deg = MathF.Atan2(forward.Y, horizontal) * Mathf.Rad2Deg;
+        return deg <= -180f ? deg + 360f : deg;
+    }
+
+    // ---- helpers ----
+
+    private static void Show(ParticleEffect? fx) => fx?.SceneObject.SetActive(true);
+    private static void Hide(ParticleEffect? fx) => fx?.SceneObject.SetActive(false);
+
+    private static void PlaySound(string clip, float volume) => AudioManager.Instance?.PlaySound(clip, volume);
+}
