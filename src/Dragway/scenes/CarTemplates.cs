@@ -71,8 +71,8 @@ public static class CarTemplates
             wc.radius = WheelRadius;
             wc.suspensionDistance = SuspensionTravel;
             wc.suspensionSpring = JointSpring.FromFrequency(sprung, SpringFrequency, DampingRatio);
-            wc.forwardFriction = new WheelFrictionCurve { extremumSlip = 0.2f, extremumValue = 1.6f, asymptoteSlip = 0.8f, asymptoteValue = 1.2f, stiffness = 1f };
-            wc.sidewaysFriction = new WheelFrictionCurve { extremumSlip = 0.15f, extremumValue = 1.6f, asymptoteSlip = 0.5f, asymptoteValue = 1.3f, stiffness = 1f };
+            wc.forwardFriction = new WheelFrictionCurve { extremumSlip = 0.2f, extremumValue = 2.0f, asymptoteSlip = 0.8f, asymptoteValue = 1.7f, stiffness = 1f };
+            wc.sidewaysFriction = new WheelFrictionCurve { extremumSlip = 0.15f, extremumValue = 2.0f, asymptoteSlip = 0.5f, asymptoteValue = 1.7f, stiffness = 1f };
             wc.forceAppPointDistance = 0.25f;
             // The model wheels keep their own size; scale them to the physics wheel they follow.
             float scale = WheelRadius / visual.model.wheelRadius;

@@ -19,6 +19,7 @@ public static class GameScenes
         SceneManager.Register(LaunchScene, BuildLaunch);
         SceneManager.Register(MainScene, BuildMain);
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
+        DragStrip.Register();
     }
 
     private static void BuildLaunch(Scene scene)
