@@ -6,6 +6,7 @@ public static class Program
     {
         ["frame"] = FrameBench.Run,
         ["toolkit"] = ToolkitBench.Run,
+        ["dragstrip"] = DragStripBench.Run,
     };
 
     public static int Main(string[] args)

@@ -71,6 +71,9 @@ public sealed class PhysicsWorld
     public int WheelCount => m_wheels.Count;
     /// <summary>Number of world steps taken.</summary>
     public long StepCount { get; private set; }
+    /// <summary>Wall-clock time spent in physics steps (wheels, forces, the Jitter2 step, write-back, triggers).</summary>
+    public TimeSpan StepTime => TimeSpan.FromTicks((long)(m_stepTicks * (TimeSpan.TicksPerSecond / (double)System.Diagnostics.Stopwatch.Frequency)));
+    private long m_stepTicks;
 
     // ---- registration ----
 
@@ -196,6 +199,7 @@ public sealed class PhysicsWorld
 
     private void Step()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         float dt = Time.fixedDeltaTime;
         SyncFromTransforms();
         for (int i = 0; i < m_wheels.Count; i++)
@@ -208,6 +212,7 @@ public sealed class PhysicsWorld
         StepCount++;
         WriteBack();
         UpdateTriggers();
+        m_stepTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
     }
 
     private void SyncFromTransforms()

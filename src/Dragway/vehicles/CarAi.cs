@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dragway.Engine;
+using Dragway.Framework;
 
 namespace Dragway.Vehicles;
 
@@ -33,7 +34,7 @@ public class CarAi
         var names = director.NameLib;
         if (names.Count == 0) throw new InvalidOperationException("the driver name list is empty");
         string name;
-        do name = names[EngineRandom.Range(0, names.Count)];
+        do name = names[RandomTools.PickRandomIndex(names.Count)];
         while (IsTaken(director, car, name));
         car.SetName(name);
         return name;
