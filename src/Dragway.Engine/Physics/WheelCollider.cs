@@ -62,6 +62,13 @@ public sealed class WheelCollider : Behaviour
     /// <summary>Spin of the wheel in revolutions per minute.</summary>
     public float rpm => m_omega * 60f / (2f * MathF.PI);
     public bool isGrounded => m_grounded;
+
+    /// <summary>Sets the wheel's spin, for a car placed already rolling.</summary>
+    public void SetRpm(float value)
+    {
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "rpm must be finite");
+        m_omega = value * 2f * MathF.PI / 60f;
+    }
     /// <summary>How far the suspension is compressed, in metres (0 = fully extended).</summary>
     public float compression => m_compression;
     /// <summary>The body this wheel pushes.</summary>

@@ -1,0 +1,137 @@
+using Dragway.Engine;
+using Dragway.Progression;
+using Dragway.Scenes;
+using Dragway.Tests.Scenes;
+using GGame;
+
+namespace Dragway.Tests.Progression;
+
+public class UpgradeManagerTests
+{
+    private static UpgradeManager Manager() => new SceneObject("Upgrades").AddComponent<UpgradeManager>();
+
+    [Fact]
+    public void Each_purchase_costs_its_step_of_the_price_list_and_an_exact_balance_buys_it()
+    {
+        using var f = new StripFixture();
+        var m = Manager();
+        var coins = Game.User.Coins;
+        var expected = new List<int>();
+        for (int k = 0; k < 20; k++)
+        {
+            int price = m.GetSpeedCoin();
+            Assert.Equal(m.SpeedCoinCosts[k], price);
+            coins.Value = price;
+            m.UpgradeSpeed();
+            Assert.Equal(0, coins.Value);
+        }
+        Assert.True(m.IsSpeedComplete);
+        coins.Value = 100000;
+        m.UpgradeSpeed();
+        Assert.Equal(100000, coins.Value);   // complete: nothing more to buy
+        Assert.Equal(0.2f, m.Speed.Value, 4);
+        Assert.Equal(0.2f, Prefs.GetFloat("Speed"), 4);
+
+        for (int k = 0; k < 10; k++)
+        {
+            Assert.Equal(m.NosCoinCosts[k], m.GetNosCoin());
+            m.UpgradeNos();
+        }
+        Assert.True(m.IsNosComplete);
+        Assert.Equal(35f, m.GetNos(100f, 35f), 3);
+    }
+
+    [Fact]
+    public void One_coin_short_changes_nothing_not_even_the_race()
+    {
+        using var f = new StripFixture();
+        var m = Manager();
+        Game.User.Coins.Value = m.GetGearsCoin() - 1;
+        m.UpgradeGears();
+        Assert.Equal(5, m.Gears.Value);
+        Assert.Equal(m.GearsCoinCosts[0] - 1, Game.User.Coins.Value);
+        Assert.Equal(0, f.Race.Upgrades);
+    }
+
+    [Fact]
+    public void A_gearbox_purchase_restarts_a_loaded_level_with_the_new_gear_table()
+    {
+        using var f = new StripFixture();
+        var m = Manager();
+        Game.User.Coins.Value = 100000;
+        m.UpgradeGears();
+        Assert.Equal(6, m.Gears.Value);
+        Assert.Equal(6, Prefs.GetInt("Gears"));
+        Assert.Equal(1, f.Race.Upgrades);
+        f.Host.Tick();    // the reload happens at the end of the frame
+        var race = f.Host.Find<DragStripRace>()!;
+        Assert.NotSame(f.Race, race);
+        f.Host.Tick();
+        Assert.Equal(6, race.PlayerCar!.Drive!.DriveData!.MaxGear);
+        Assert.Same(m, UpgradeManager.Instance);   // the manager outlives the level
+
+        m.UpgradeGears();
+        m.UpgradeGears();
+        Assert.True(m.IsGearsComplete);
+        int left = Game.User.Coins.Value;
+        m.UpgradeGears();
+        Assert.Equal(8, m.Gears.Value);
+        Assert.Equal(left, Game.User.Coins.Value);
+    }
+
+    [Theory]
+    [InlineData(3, 0)]    // a hand-edited 3 clamps to the first entry
+    [InlineData(5, 0)]
+    [InlineData(7, 2)]
+    [InlineData(12, 3)]
+    public void Gear_tables_and_gear_prices_are_picked_by_gears_minus_five_clamped(int gears, int index)
+    {
+        using var f = new StripFixture();
+        Prefs.SetInt("Gears", gears);
+        var m = Manager();
+        Assert.Same(m.DriveDatas[index], m.GetDriveData());
+        Assert.Equal(m.GearsCoinCosts[Math.Min(index, m.GearsCoinCosts.Length - 1)], m.GetGearsCoin());
+    }
+
+    [Theory]
+    [InlineData(0f, 100f)]
+    [InlineData(0.25f, 67.5f)]
+    [InlineData(0.5f, 35f)]
+    [InlineData(0.9f, 35f)]
+    public void Nos_blends_the_pair_by_its_level(float level, float expected)
+    {
+        using var f = new StripFixture();
+        Prefs.SetFloat("Nos", level);
+        Assert.Equal(expected, Manager().GetNos(100f, 35f), 3);
+    }
+
+    [Fact]
+    public void A_second_manager_destroys_itself_and_the_first_keeps_its_levels()
+    {
+        using var f = new StripFixture();
+        var first = Manager();
+        Game.User.Coins.Value = 10000;
+        first.UpgradeNos();
+        var second = new SceneObject("Upgrades 2").AddComponent<UpgradeManager>();
+        f.Host.Tick();
+        Assert.True(second.SceneObject.IsDestroyed);
+        Assert.Same(first, UpgradeManager.Instance);
+        Assert.Equal(0.05f, first.Nos.Value, 4);
+    }
+
+    [Fact]
+    public void The_player_car_takes_the_bought_gearbox_and_the_nos_burst_its_blend()
+    {
+        var options = new DragStripOptions { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } };
+        using var f = new StripFixture(options, beforeLoad: () =>
+        {
+            Prefs.SetInt("Gears", 7);
+            Prefs.SetFloat("Nos", 0.5f);
+            Manager();
+        });
+        Assert.Equal(7, f.Drive.DriveData!.MaxGear);
+        Assert.Equal(7, f.Race.OtherCars[0].Drive!.DriveData!.MaxGear);   // every car gets the player's gearbox
+        f.Player.OnUseNos(1f);
+        Assert.Equal(55f, f.Player.Rig!.velocity.Length(), 2);
+    }
+}

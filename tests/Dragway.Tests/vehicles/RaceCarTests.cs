@@ -1,0 +1,185 @@
+using System.Numerics;
+using Dragway.Engine;
+using Dragway.Scenes;
+using Dragway.Tests.Scenes;
+using Dragway.Vehicles;
+
+namespace Dragway.Tests.Vehicles;
+
+public class RaceCarTests
+{
+    private static DragStripOptions Alone => new() { Drivers = Array.Empty<int>(), AiProb1 = Array.Empty<float>() };
+
+    [Theory]
+    // pitch (degrees, nose up positive), gear, uphill angle, uphill scale, downhill angle, downhill scale → g multiple
+    [InlineData(4f, 3, 8f, 1.5f, 8f, 1.5f, 1.25f)]
+    [InlineData(4f, 1, 8f, 1.5f, 8f, 1.5f, 1f)]      // first gear and neutral get plain gravity
+    [InlineData(4f, 0, 8f, 1.5f, 8f, 1.5f, 1f)]
+    [InlineData(12f, 3, 8f, 1.5f, 8f, 1.5f, 1.5f)]   // beyond the angle the scale is full
+    [InlineData(4f, 3, 0f, 1.5f, 8f, 1.5f, 1f)]      // an angle of 0 gives no extra
+    [InlineData(-4f, 3, 8f, 1.5f, 8f, 1.5f, 1f)]     // a positive downhill angle always gives exactly 1
+    [InlineData(-4f, 3, 8f, 1.5f, -8f, 2f, 1.5f)]    // halfway down to −8°: 2 + (1 − 2) × 0.5
+    public void Slope_gravity_follows_pitch_gear_and_the_directors_settings(float pitch, int gear, float up, float upScale, float down, float downScale, float expected)
+    {
+        using var f = new StripFixture(Alone);
+        f.Race.UphillAngle = up;
+        f.Race.UphillAngleGravityScale = upScale;
+        f.Race.DownhillAngle = down;
+        f.Race.DownhillAngleGravityScale = downScale;
+        f.Drive.Gear = gear;
+        f.Player.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch * Mathf.Deg2Rad);
+        Assert.Equal(pitch, RaceCar.Pitch(f.Player.transform.forward), 3);
+        Assert.Equal(expected * -9.81f, f.Player.GetGravityAcceleration(), 3);
+        Assert.Equal(pitch >= 0f, f.Player.IsUphill);
+    }
+
+    [Fact]
+    public void A_car_on_level_road_counts_as_uphill_and_in_a_nos_flight_gravity_is_the_nos_scale()
+    {
+        using var f = new StripFixture(Alone);
+        f.Player.transform.rotation = Quaternion.Identity;
+        f.Player.GetGravityAcceleration();
+        Assert.True(f.Player.IsUphill);
+        f.Player.OnUseNos(0f);
+        Assert.Equal(3f * -9.81f, f.Player.GetGravityAcceleration(), 3);
+        Assert.False(f.Player.IsUphill);
+    }
+
+    [Theory]
+    [InlineData(1.7f, 800f)]
+    [InlineData(1f, 800f)]
+    [InlineData(0.5f, 450f)]
+    [InlineData(-2f, 100f)]
+    public void The_nos_burst_sets_the_velocity_along_the_nose_by_the_tapped_percent(float percent, float speed)
+    {
+        using var f = new StripFixture(Alone);
+        var nose = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -5f * Mathf.Deg2Rad);
+        f.Player.transform.rotation = nose;
+        f.Player.OnUseNos(percent);
+        var v = f.Player.Rig!.velocity;
+        Assert.Equal(speed, v.Length(), 2);
+        Assert.Equal(1f, Vector3.Dot(Vector3.Normalize(v), Vector3.Transform(Vector3.UnitZ, nose)), 4);
+        Assert.True(f.Player.IsUsingNos);
+        Assert.True(f.Player.NosFx!.SceneObject.ActiveSelf);
+        Assert.False(f.Player.engineSource!.enabled);
+
+        f.Host.RunFor(0.05f);
+        Assert.True(f.Player.Rig.velocity.Length() <= 250f / 3.6f + 0.5f, "the speed cap holds the flight");
+    }
+
+    [Fact]
+    public void Past_the_line_a_car_rolls_at_the_finish_speed_and_is_the_first_to_arrive_once()
+    {
+        using var f = new StripFixture(Alone);
+        f.Race.StartRun();
+        f.Player.transform.position = new Vector3(0f, f.Player.transform.position.Y, DragStrip.FinishZ - 1f);
+        f.SetSpeedKmh(150f);
+        Assert.True(f.Host.RunUntil(() => f.Player.IsEnterFinish, 1f));
+        float arrived = f.Player.EnterFinishTime;
+        Assert.Same(f.Player, f.Race.FirstArriveCar);
+        Assert.True(f.Race.PlayerCelebrated);
+        f.Host.RunFor(0.5f);
+        Assert.Equal(3f, f.Player.Rig!.velocity.Length(), 1);
+        Assert.Equal(arrived, f.Player.EnterFinishTime);
+        Assert.Equal(1f, f.Race.PlayerLinePos);
+    }
+
+    [Fact]
+    public void A_too_early_upshift_stalls_into_neutral_and_the_shifter_follows_0_2_s_later()
+    {
+        using var f = new StripFixture(Alone);
+        f.Race.StartRun();
+        f.Player.SetGear(1);
+        f.Host.RunFor(0.2f);
+        Assert.Equal(0, f.Player.SetGear(3));
+        Assert.Equal(0, f.Player.Gear);
+        f.Host.RunFor(0.15f);
+        Assert.Equal(0, f.Race.StoppedTips);
+        f.Host.RunFor(0.1f);
+        Assert.Equal(1, f.Race.StoppedTips);
+        Assert.Equal(0, f.Player.Gear);
+    }
+
+    [Fact]
+    public void A_computer_car_never_runs_the_stall_sequence()
+    {
+        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
+        var ai = f.Race.OtherCars[0];
+        Assert.Equal(0, ai.SetGear(4));
+        f.Host.RunFor(0.5f);
+        Assert.Equal(0, f.Race.StoppedTips);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_launch_runs_once_whether_first_gear_went_in_before_or_after_the_start(bool gearBeforeStart)
+    {
+        using var f = new StripFixture(Alone);
+        f.Player.SetGear(0);
+        if (gearBeforeStart) f.Player.SetGear(1);
+        Assert.False(f.Player.HasLaunched);
+        f.Race.StartRun();
+        Assert.Equal(gearBeforeStart, f.Player.HasLaunched);
+        if (!gearBeforeStart)
+        {
+            f.Host.RunFor(0.3f);
+            Assert.False(f.Player.HasLaunched);
+            f.Player.SetGear(1);
+            Assert.True(f.Player.HasLaunched);
+        }
+        Assert.True(f.Player.StartFx!.isPlaying);
+        f.Host.RunFor(0.5f);
+        Assert.False(f.Player.StartFx.isEmitting);
+        Assert.All(f.Player.Trails, t => Assert.Same(f.Race.LevelRoot, t.transform.parent));
+    }
+
+    [Fact]
+    public void The_explosion_freezes_the_car_and_fire_or_explosion_calls_after_it_or_the_finish_do_nothing()
+    {
+        using var f = new StripFixture(Alone);
+        f.Race.StartRun();
+        f.Player.SetGear(1);
+        f.Host.RunFor(1f);
+        f.Player.UpdateFireState(true);
+        Assert.True(f.Player.GearHotFx!.isPlaying);
+        f.Player.OverHeated();
+        Assert.True(f.Player.IsOverHeated);
+        Assert.True(f.Player.Rig!.isKinematic);
+        Assert.Equal(0, f.Player.Gear);
+        Assert.False(f.Player.GearHotFx.isPlaying);
+        f.Player.UpdateFireState(true);
+        Assert.False(f.Player.GearHotFx.isPlaying);
+        var z = f.Player.transform.position.Z;
+        f.Host.RunFor(1f);
+        Assert.Equal(z, f.Player.transform.position.Z, 3);
+
+        using var g = new StripFixture(Alone);
+        g.Race.StartRun();
+        g.Player.OnEnterFinishLine();
+        g.Player.OverHeated();
+        Assert.False(g.Player.IsOverHeated);
+    }
+
+    [Fact]
+    public void A_short_engine_sound_list_gives_the_higher_gears_its_last_entry()
+    {
+        var data = new EngineSoundData();
+        data.EngineSounds.Add(new EngineSound { pitchMin = 0.4f });
+        data.EngineSounds.Add(new EngineSound { pitchMin = 0.7f });
+        Assert.Same(data.EngineSounds[1], data.ForGear(5));
+        Assert.Same(data.EngineSounds[0], data.ForGear(-1));
+        Assert.Equal(0.65f, new EngineSound { pitchMin = 0.5f, pitchMax = 0.8f }.GetPitch(0.5f), 5);
+        Assert.Equal(0.9f, new EngineSound().GeVolume(3f), 5);
+    }
+
+    [Fact]
+    public void While_no_race_runs_the_car_is_held_at_its_start()
+    {
+        using var f = new StripFixture(Alone);
+        f.Player.SetGear(1);
+        f.Drive.Run();    // pulling while the race has not started
+        f.Host.RunFor(1f);
+        Assert.Equal(0f, f.Player.transform.position.Z, 2);
+    }
+}
