@@ -127,12 +127,25 @@ public sealed class WheelCollider : Behaviour
             float refSpeed = MathF.Max(MathF.Abs(vLong), 1f);
             float massShare = rb.mass / Math.Max(rb.Wheels.Count, 1);
 
-            // Longitudinal: grip up to the slip curve's limit, never more than would stop the slip this step.
+            // Longitudinal: the tyre holds the wheel to the road up to the curve's peak grip. Past that it slides,
+            // and the grip is the curve's value at the slip that is left after this step's force.
             float slipSpeed = m_omega * m_radius - vLong;
-            float slip = slipSpeed / refSpeed;
-            float fxLimit = forwardFriction.Evaluate(slip) * load;
-            float fxStop = slipSpeed / (dt * (m_radius * m_radius / inertia + 1f / massShare));
-            float fx = Math.Clamp(fxStop, -fxLimit, fxLimit);
+            float k = dt * (m_radius * m_radius / inertia + 1f / massShare);
+            float fx = slipSpeed / k;
+            float slip = 0f;
+            float peak = MathF.Max(forwardFriction.extremumValue, forwardFriction.asymptoteValue) * forwardFriction.stiffness * load;
+            if (MathF.Abs(fx) > peak)
+            {
+                float sign = MathF.Sign(slipSpeed);
+                float mu = forwardFriction.asymptoteValue * forwardFriction.stiffness;
+                for (int i = 0; i < 4; i++)
+                {
+                    slip = (slipSpeed - sign * mu * load * k) / refSpeed;
+                    mu = forwardFriction.Evaluate(slip);
+                }
+                fx = sign * mu * load;
+                slip = (slipSpeed - fx * k) / refSpeed;
+            }
             m_omega -= fx * m_radius / inertia * dt;
 
             // Lateral: the same, against the sideways slide.

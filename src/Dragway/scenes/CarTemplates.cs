@@ -17,7 +17,7 @@ public static class CarTemplates
     public const float CenterOfMassHeight = 0.45f;
     /// <summary>Every car rolls on wheels of this radius, so RPM maps to the same speed whatever the model.</summary>
     public const float WheelRadius = 0.36f;
-    public const float SuspensionTravel = 0.25f;
+    public const float SuspensionTravel = 0.35f;
     public const float SpringFrequency = 1.6f;
     public const float DampingRatio = 0.6f;
 

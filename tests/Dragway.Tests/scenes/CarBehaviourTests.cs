@@ -1,0 +1,104 @@
+using System.Numerics;
+using Dragway.Engine;
+using Dragway.Scenes;
+using Dragway.Vehicles;
+
+namespace Dragway.Tests.Scenes;
+
+/// <summary>The cars behave like cars on the drag strip: launch, rest, jumps.</summary>
+public class CarBehaviourTests
+{
+    private static DragStripOptions Alone => new() { Drivers = Array.Empty<int>(), AiProb1 = Array.Empty<float>() };
+
+    private static float RearSlip(StripFixture f)
+    {
+        f.Drive.PoweredWheels[0].WheelCollider!.GetGroundHit(out var hit);
+        return hit.forwardSlip;
+    }
+
+    [Fact]
+    public void A_full_throttle_launch_in_first_spins_the_wheels_briefly_and_then_grips()
+    {
+        using var f = new StripFixture(Alone);
+        f.Player.SetGear(1);
+        f.Race.StartRun();
+        float maxEarly = 0f;
+        f.Host.RunUntil(() => { maxEarly = MathF.Max(maxEarly, RearSlip(f)); return Time.time > 0.8f; }, 1f);
+        Assert.True(maxEarly > 1f, $"the rear wheels spin up at the launch, slip {maxEarly}");
+        Assert.Equal(1, f.Player.Gear);
+
+        f.Host.RunFor(1.2f);
+        Assert.True(RearSlip(f) < 0.05f, $"gripping by two seconds, slip {RearSlip(f)}");
+        Assert.True(f.Drive.Speed > 35f, "and moving off");
+    }
+
+    [Fact]
+    public void A_parked_car_settles_on_its_suspension_without_jitter()
+    {
+        using var f = new StripFixture(Alone);
+        f.Host.RunFor(2f);
+        var start = f.Player.transform.position;
+        float maxSpeed = 0f, maxSpin = 0f;
+        for (int i = 0; i < 120; i++)
+        {
+            f.Host.Tick();
+            maxSpeed = MathF.Max(maxSpeed, f.Player.Rig!.velocity.Length());
+            maxSpin = MathF.Max(maxSpin, f.Player.Rig.angularVelocity.Length());
+        }
+        Assert.True(maxSpeed < 0.005f, $"body speed {maxSpeed}");
+        Assert.True(maxSpin < 0.005f, $"body spin {maxSpin}");
+        Assert.True(Vector3.Distance(start, f.Player.transform.position) < 0.001f);
+        Assert.Equal(CarTemplates.CenterOfMassHeight, start.Y, 2);
+        Assert.All(f.Drive.Wheels, w => Assert.True(w.WheelCollider!.isGrounded));
+    }
+
+    [Fact]
+    public void After_a_nos_flight_over_the_ramp_the_car_lands_on_its_wheels_and_rolls_on()
+    {
+        using var f = new StripFixture(Alone);
+        f.Bot();
+        f.RaceToFinish();
+        f.Player.OnUseNos(1f);
+        bool airborne = false;
+        float peak = 0f;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            airborne |= f.Drive.Wheels.All(w => !w.WheelCollider!.isGrounded);
+            peak = MathF.Max(peak, f.Player.transform.position.Y);
+            return airborne && f.Drive.Wheels.All(w => w.WheelCollider!.isGrounded);
+        }, 5f), "leaves the ground at the ramp and comes down again");
+        Assert.True(peak > 1f, $"flew {peak} m high");
+        f.Host.RunFor(1f);
+        Assert.True(f.Player.transform.up.Y > 0.99f, "upright");
+        Assert.All(f.Drive.Wheels, w => Assert.True(w.WheelCollider!.isGrounded));
+        Assert.True(f.Player.Rig!.velocity.Z > 40f, $"rolling on at {f.Player.Rig.velocity.Z} m/s");
+        Assert.True(f.Player.transform.position.Z > DragStrip.RampStartZ + DragStrip.RampLength + 20f);
+        Assert.True(f.Player.transform.position.Y > 0.15f, "on its springs, not on its belly");
+    }
+
+    [Fact]
+    public void The_first_car_home_rolls_over_the_ramp_at_finish_speed_and_drops_off_on_its_wheels()
+    {
+        using var f = new StripFixture(Alone);
+        f.Bot();
+        f.RaceToFinish();
+        Assert.True(f.Host.RunUntil(() => f.Player.transform.position.Z > DragStrip.RampStartZ + DragStrip.RampLength + 5f, 30f));
+        f.Host.RunFor(1f);
+        Assert.True(f.Player.transform.up.Y > 0.99f);
+        Assert.All(f.Drive.Wheels, w => Assert.True(w.WheelCollider!.isGrounded));
+        Assert.Equal(3f, f.Player.Rig!.velocity.Length(), 1);
+    }
+
+    [Fact]
+    public void Computer_cars_past_the_line_come_to_rest_at_the_stop_mark()
+    {
+        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 2 }, AiProb1 = new[] { 0f } });
+        f.Bot();
+        f.RaceToFinish();
+        var ai = f.Race.OtherCars[0];
+        Assert.True(f.Host.RunUntil(() => ai.IsEnterFinalPos, 30f));
+        f.Host.RunFor(1f);
+        Assert.InRange(ai.transform.position.Z, DragStrip.StopZ, DragStrip.StopZ + 1f);
+        Assert.True(ai.Rig!.velocity.Length() < 0.1f);
+    }
+}
