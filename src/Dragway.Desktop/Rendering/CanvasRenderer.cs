@@ -60,6 +60,7 @@ public sealed class CanvasRenderer
         finally
         {
             Clip(null);
+            Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
     }
