@@ -53,7 +53,7 @@ public sealed class HouseAdOverlay : Behaviour
         // Full-window ad.
         m_panel = Child(root, "HouseAd", out var panelRt);
         panelRt.Stretch();
-        m_panel.AddComponent<Image>().color = new Color(0.05f, 0.06f, 0.12f, 0.97f);
+        m_panel.AddComponent<Image>().color = new Color(0.05f, 0.06f, 0.12f);
 
         m_title = Label(m_panel.transform, "Title", "", 54, Color.white);
         Place(m_title.rectTransform, new Vector2(0, 180), new Vector2(640, 200));

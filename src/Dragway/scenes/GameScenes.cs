@@ -20,6 +20,8 @@ public static class GameScenes
         SceneManager.Register(MainScene, BuildMain);
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
         DragStrip.Register();
+        SceneManager.Register(AdShowScene.Name, AdShowScene.Build);
+        SceneManager.Register(AdShowScene.TourName, AdShowScene.BuildTour);
     }
 
     private static void BuildLaunch(Scene scene)
