@@ -135,5 +135,5 @@ internal static class CarEffects
     }
 
     private static AudioClip? EngineClip(int gear)
-        => Resources.Load<AudioClip>($"AudioClip/Engine{gear}") ?? Resources.Load<AudioClip>("AudioClip/Engine");
+        => Resources.Load<AudioClip>($"AudioClip/engine_gear{Math.Min(gear, DriveTables.MaxGears)}");
 }

@@ -48,6 +48,8 @@ public sealed class DragStripRace : Behaviour, IRaceDirector, IRaceHud
     public int Upgrades { get; private set; }
     public MyDriveData? DriveData { get; private set; }
     public DragStripOptions Options { get; private set; } = new();
+    /// <summary>The camera that follows the player's car, when the scene has one.</summary>
+    public VirtualCamera? ChaseCamera;
 
     private CarModelTable? m_models;
 
@@ -91,6 +93,11 @@ public sealed class DragStripRace : Behaviour, IRaceDirector, IRaceHud
             m_others.Add(car);
         }
         IsStageReady = true;
+        if (ChaseCamera != null)
+        {
+            ChaseCamera.Follow = m_player.LockTarget;
+            ChaseCamera.LookAt = m_player.LockTarget;
+        }
     }
 
     private RaceCar Spawn(string model, Vector3 at, string? name)
