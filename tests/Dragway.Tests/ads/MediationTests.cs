@@ -45,6 +45,11 @@ public class MediationTests
                          && provider.Units[AdPlacement.Interstitial][0].IsReady(), 5, "every format ready");
         Assert.True(Time.realtimeSinceStartup < 4f);
         Assert.False(ads.IsRewardedVideoReady(AdPlacement.SkipReward));
+
+        var skip = new CallbackRecorder();
+        ads.ShowRewardedVideo(skip.Callback, AdPlacement.SkipReward);
+        h.Host.RunFor(0.1f);
+        Assert.Equal((false, false, Advertiser.None), skip.Single);
     }
 
     [Theory]
@@ -224,6 +229,24 @@ public class MediationTests
         Assert.NotNull(Network.VisibleBanner);
         ads.HideBanner();
         Assert.Null(Network.VisibleBanner);
+    }
+
+    [Fact]
+    public void A_banner_that_never_fills_still_offers_itself_and_its_task_fails_on_the_next_load_failure()
+    {
+        using var h = new AdsHost(dir => File.WriteAllText(Path.Combine(dir, LocalAdNetworkSettings.FileName), """{"Banner":{"FillRate":0}}"""));
+        var provider = StartMediation(h);
+        var unit = provider.Units[AdPlacement.Banner][0];
+        h.Host.RunFor(3f);
+        Assert.True(unit.IsReady());
+        Assert.True(Log.Contains($"[ads]Developer callback onAdLoadFail : : {unit.UnitId}--code:3001--msg:no fill"));
+
+        var rec = new CallbackRecorder();
+        AdDirector.Instance!.ShowBanner(rec.Callback);
+        h.Host.RunFor(1f);
+        Assert.False(rec.Called); // waiting for the new load
+        h.Host.RunFor(1.5f);
+        Assert.Equal((false, false, Advertiser.None), rec.Single);
     }
 
     [Fact]
