@@ -10,7 +10,8 @@ namespace Dragway.Desktop;
 
 /// <summary>
 /// The game in a window: a <see cref="GameHost"/> ticked with measured frame times, drawing at the end of
-/// each frame into a 9:16 view that is letterboxed into the (resizable) window.
+/// each frame into a 9:16 view letterboxed in the (resizable) window. The view is drawn straight into the
+/// window through a viewport, with no intermediate picture, which keeps software GL quick.
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
@@ -28,7 +29,6 @@ public sealed class DesktopApp : IDisposable
     private RaylibAudioBackend? m_audio;
     private readonly List<Camera> m_windowCameras = new();
     private DesktopInput? m_input;
-    private RenderTexture2D m_view;
     private Letterbox m_box;
     private bool m_windowOpen, m_firstFramePresented;
     private string? m_pendingScreenshot;
@@ -164,41 +164,45 @@ public sealed class DesktopApp : IDisposable
 
     private void ResizeView()
     {
-        var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        if (box == m_box && m_view.Id != 0) return;
+        var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (box == m_box) return;
         m_box = box;
-        if (m_view.Id != 0) Raylib.UnloadRenderTexture(m_view);
-        m_view = Raylib.LoadRenderTexture(box.Width, box.Height);
-        Raylib.SetTextureFilter(m_view.Texture, TextureFilter.Bilinear);
         Device.screenWidth = box.Width;
         Device.screenHeight = box.Height;
         if (m_host != null) Screen.SetSize(box.Width, box.Height);
     }
 
-    /// <summary>The frame's drawing: the scene and the UI into the game view, then the view into the window.</summary>
+    /// <summary>The frame's drawing: camera pictures first, then the window: bars, the 3D view through the
+    /// letterbox viewport, and the UI over it.</summary>
     private void DrawFrame()
     {
         if (Raylib.IsWindowResized()) ResizeView();
         DrawCameraPictures();
-        Raylib.BeginTextureMode(m_view);
+        Raylib.BeginDrawing();
         try
         {
-            DrawWindowCameras();
-            m_canvas!.Draw();
+            Raylib.ClearBackground(s_bars);
+            int windowHeight = Raylib.GetRenderHeight();
+            // GL counts viewport and scissor rows from the bottom.
+            int glY = windowHeight - (m_box.Y + m_box.Height);
+            Rlgl.Viewport(m_box.X, glY, m_box.Width, m_box.Height);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(m_box.X, glY, m_box.Width, m_box.Height);
+            try { DrawWindowCameras(); }
+            finally
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableScissorTest();
+                Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), windowHeight);
+            }
+            m_canvas!.Draw(new System.Numerics.Vector2(m_box.X, m_box.Y));
+            if (m_pendingScreenshot != null)
+            {
+                SaveScreenshot(m_pendingScreenshot);
+                m_pendingScreenshot = null;
+            }
         }
-        finally { Raylib.EndTextureMode(); }
-
-        if (m_pendingScreenshot != null)
-        {
-            SaveScreenshot(m_pendingScreenshot);
-            m_pendingScreenshot = null;
-        }
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(s_bars);
-        var src = new Rectangle(0, 0, m_view.Texture.Width, -m_view.Texture.Height);   // render textures are stored upside down
-        Raylib.DrawTexturePro(m_view.Texture, src, new Rectangle(m_box.X, m_box.Y, m_box.Width, m_box.Height), System.Numerics.Vector2.Zero, 0, Raylib_cs.Color.White);
-        Raylib.EndDrawing();
+        finally { Raylib.EndDrawing(); }
 
         if (!m_firstFramePresented)
         {
@@ -251,8 +255,10 @@ public sealed class DesktopApp : IDisposable
     {
         var dir = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var img = Raylib.LoadImageFromTexture(m_view.Texture);
-        Raylib.ImageFlipVertical(ref img);
+        // The back buffer before it is shown, cut to the game view (no bars).
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        Raylib.ImageCrop(ref img, new Rectangle(m_box.X, m_box.Y, m_box.Width, m_box.Height));
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         if (ok) Log.Info($"screenshot saved to {path}");
@@ -274,7 +280,6 @@ public sealed class DesktopApp : IDisposable
         m_textures?.Dispose();
         m_audio?.Dispose();
         if (m_windowOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
-        if (m_view.Id != 0) Raylib.UnloadRenderTexture(m_view);
         if (m_windowOpen) Raylib.CloseWindow();
     }
 }

@@ -20,7 +20,24 @@ public sealed class CanvasRenderer
     private readonly List<Graphic> m_graphics = new();
     private readonly List<Vector2> m_fill = new();
     private readonly Vector2[] m_corners = new Vector2[4];
+    private readonly Dictionary<Text, LaidOut> m_layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> m_staleLayouts = new();
+    private long m_frame;
     private Rect? m_scissor;
+
+    /// <summary>A text's layout, kept while its content, size and box stay the same.</summary>
+    private sealed class LaidOut
+    {
+        public string Content = "";
+        public float FontSize, Scale, Width, Height, LineSpacing;
+        public TextAnchor Alignment;
+        public FontStyle Style;
+        public bool Rich;
+        public string? Font;
+        public List<TextLayout.Piece> Pieces = new();
+        public long LastUsed;
+    }
+    private Vector2 m_offset;
 
     public CanvasRenderer(TextureCache textures, FontLibrary fonts, Func<RenderTexture, Texture2D?> cameraPicture)
     {
@@ -31,11 +48,15 @@ public sealed class CanvasRenderer
 
     public int GraphicsDrawn { get; private set; }
 
-    public void Draw()
+    /// <summary>Draws the canvases with the view's top-left corner at <paramref name="offset"/> window pixels.</summary>
+    public void Draw(Vector2 offset)
     {
         GraphicsDrawn = 0;
+        m_offset = offset;
         Canvas.GetSorted(m_canvases);
         Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(offset.X, offset.Y, 0);
         try
         {
             foreach (var canvas in m_canvases)
@@ -61,8 +82,10 @@ public sealed class CanvasRenderer
         {
             Clip(null);
             Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
             Rlgl.EnableBackfaceCulling();
         }
+        if (++m_frame % 300 == 0) ForgetOldLayouts();
     }
 
     private void Clip(Rect? canvasRect)
@@ -71,8 +94,8 @@ public sealed class CanvasRenderer
         if (m_scissor != null) Raylib.EndScissorMode();
         m_scissor = canvasRect;
         if (canvasRect is not Rect r) return;
-        var a = Canvas.CanvasToScreen(new Vector2(r.xMin, r.yMax));
-        var b = Canvas.CanvasToScreen(new Vector2(r.xMax, r.yMin));
+        var a = Canvas.CanvasToScreen(new Vector2(r.xMin, r.yMax)) + m_offset;
+        var b = Canvas.CanvasToScreen(new Vector2(r.xMax, r.yMin)) + m_offset;
         int x = (int)MathF.Floor(a.X), y = (int)MathF.Floor(a.Y);
         Raylib.BeginScissorMode(x, y, Math.Max(0, (int)MathF.Ceiling(b.X) - x), Math.Max(0, (int)MathF.Ceiling(b.Y) - y));
     }
@@ -158,6 +181,31 @@ public sealed class CanvasRenderer
 
     private Vector2 Lerp(float u, float v) => m_corners[0] + (m_corners[3] - m_corners[0]) * u + (m_corners[1] - m_corners[0]) * v;
 
+    private List<TextLayout.Piece> Layout(Text text, float width, float height)
+    {
+        float scale = Canvas.scaleFactor;
+        if (!m_layouts.TryGetValue(text, out var l)) m_layouts[text] = l = new LaidOut { FontSize = -1 };
+        l.LastUsed = m_frame;
+        if (ReferenceEquals(l.Content, text.text) && l.FontSize == text.fontSize && l.Scale == scale && l.Width == width && l.Height == height
+            && l.Alignment == text.alignment && l.Style == text.fontStyle && l.Rich == text.richText && l.Font == text.font && l.LineSpacing == text.lineSpacing)
+            return l.Pieces;
+        l.Content = text.text; l.FontSize = text.fontSize; l.Scale = scale; l.Width = width; l.Height = height;
+        l.Alignment = text.alignment; l.Style = text.fontStyle; l.Rich = text.richText; l.Font = text.font; l.LineSpacing = text.lineSpacing;
+        var runs = text.richText ? RichText.Parse(l.Content) : new List<RichText.Run> { new(l.Content, null, false, false, null) };
+        bool bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
+        l.Pieces = TextLayout.Lay(runs, text.fontSize, scale, bold, width, height, text.alignment, text.lineSpacing,
+            (s, size, b) => m_fonts.Measure(m_fonts.Get(text.font, b), s, size));
+        return l.Pieces;
+    }
+
+    private void ForgetOldLayouts()
+    {
+        foreach (var (t, l) in m_layouts)
+            if (!t.IsAlive || m_frame - l.LastUsed > 300) m_staleLayouts.Add(t);
+        foreach (var t in m_staleLayouts) m_layouts.Remove(t);
+        m_staleLayouts.Clear();
+    }
+
     private void DrawText(Text text, Color c)
     {
         var content = text.text;
@@ -167,11 +215,7 @@ public sealed class CanvasRenderer
         float x1 = MathF.Max(MathF.Max(m_corners[0].X, m_corners[1].X), MathF.Max(m_corners[2].X, m_corners[3].X));
         float y0 = MathF.Min(MathF.Min(m_corners[0].Y, m_corners[1].Y), MathF.Min(m_corners[2].Y, m_corners[3].Y));
         float y1 = MathF.Max(MathF.Max(m_corners[0].Y, m_corners[1].Y), MathF.Max(m_corners[2].Y, m_corners[3].Y));
-        var runs = text.richText ? RichText.Parse(content) : new List<RichText.Run> { new(content, null, false, false, null) };
-        bool bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        var pieces = TextLayout.Lay(runs, text.fontSize, Canvas.scaleFactor, bold, x1 - x0, y1 - y0, text.alignment, text.lineSpacing,
-            (s, size, b) => m_fonts.Measure(m_fonts.Get(text.font, b), s, size));
-        foreach (var p in pieces)
+        foreach (var p in Layout(text, x1 - x0, y1 - y0))
         {
             var color = p.Color is Color rc ? rc with { a = rc.a * c.a } : c;
             var font = m_fonts.Get(text.font, p.Bold);

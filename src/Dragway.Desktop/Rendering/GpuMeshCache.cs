@@ -22,7 +22,18 @@ public sealed class GpuMeshCache : IDisposable
         public long LastUsed;
     }
 
+    /// <summary>A whole mesh with its plain materials baked in: one draw instead of one per sub-mesh.</summary>
+    private sealed class Baked
+    {
+        public int Version;
+        public Dragway.Engine.Color[] Colors = Array.Empty<Dragway.Engine.Color>();
+        public bool[] Unlit = Array.Empty<bool>();
+        public RlMesh Mesh;
+        public long LastUsed;
+    }
+
     private readonly Dictionary<Mesh, Entry> m_entries = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Mesh, List<Baked>> m_baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> m_stale = new();
     private long m_frame;
 
@@ -49,6 +60,44 @@ public sealed class GpuMeshCache : IDisposable
         return e.Parts;
     }
 
+    /// <summary>
+    /// The mesh as one raylib mesh with each sub-mesh's material colour multiplied into its vertex colours and
+    /// its unlit flag in the second uv set, or null when a material has a texture or is see-through (those
+    /// draw per sub-mesh). A renderer whose colours change gets a new bake; the old one is released unused.
+    /// </summary>
+    public RlMesh? GetBaked(Mesh mesh, MeshRenderer renderer)
+    {
+        int subs = mesh.subMeshCount;
+        for (int s = 0; s < subs; s++)
+        {
+            var m = renderer.MaterialFor(s);
+            if (m.texturePath != null || m.isTransparent) return null;
+        }
+        if (!m_baked.TryGetValue(mesh, out var list)) m_baked[mesh] = list = new List<Baked>();
+        foreach (var b in list)
+        {
+            if (b.Version != mesh.version || !Matches(b, renderer, subs)) continue;
+            b.LastUsed = m_frame;
+            return b.Mesh;
+        }
+        var baked = new Baked { Version = mesh.version, Colors = new Dragway.Engine.Color[subs], Unlit = new bool[subs], LastUsed = m_frame };
+        for (int s = 0; s < subs; s++) { baked.Colors[s] = renderer.MaterialFor(s).color; baked.Unlit[s] = renderer.MaterialFor(s).unlit; }
+        baked.Mesh = UploadBaked(mesh, baked);
+        list.Add(baked);
+        Uploads++;
+        return baked.Mesh;
+    }
+
+    private static bool Matches(Baked b, MeshRenderer r, int subs)
+    {
+        for (int s = 0; s < subs; s++)
+        {
+            var m = r.MaterialFor(s);
+            if (m.color != b.Colors[s] || m.unlit != b.Unlit[s]) return false;
+        }
+        return true;
+    }
+
     /// <summary>Ends a frame: frees meshes that have not been drawn for a while.</summary>
     public void EndFrame()
     {
@@ -57,6 +106,19 @@ public sealed class GpuMeshCache : IDisposable
         foreach (var (mesh, e) in m_entries)
             if (m_frame - e.LastUsed > ReleaseAfterFrames) m_stale.Add(mesh);
         foreach (var mesh in m_stale) { Unload(m_entries[mesh]); m_entries.Remove(mesh); }
+        m_stale.Clear();
+        foreach (var (mesh, list) in m_baked)
+        {
+            // Bakes of colours no longer shown (a fade, a new skin) go soon; the ones in use stay.
+            list.RemoveAll(b =>
+            {
+                if (m_frame - b.LastUsed <= 120 && b.Version == mesh.version) return false;
+                Raylib.UnloadMesh(b.Mesh);
+                return true;
+            });
+            if (list.Count == 0) m_stale.Add(mesh);
+        }
+        foreach (var mesh in m_stale) m_baked.Remove(mesh);
         m_stale.Clear();
     }
 
@@ -110,6 +172,62 @@ public sealed class GpuMeshCache : IDisposable
         return rl;
     }
 
+    private static RlMesh UploadBaked(Mesh mesh, Baked baked)
+    {
+        // A vertex is shared within a sub-mesh but copied for each sub-mesh that uses it, since each one
+        // carries its own material colour.
+        var order = new List<(int vertex, int sub)>();
+        var remap = new Dictionary<(int, int), ushort>();
+        var indices = new List<ushort>(mesh.indices.Length);
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var sub = mesh.subMeshes[s];
+            for (int t = sub.Start; t < sub.Start + sub.Count; t += 3)
+            {
+                // Mirrored into raylib space, so the winding swaps.
+                Add(t); Add(t + 2); Add(t + 1);
+            }
+
+            void Add(int at)
+            {
+                var key = (mesh.indices[at], s);
+                if (!remap.TryGetValue(key, out var k))
+                {
+                    if (order.Count >= Mesh.MaxVertices) throw new InvalidOperationException($"Mesh '{mesh.name}' is too big to draw in one piece");
+                    k = (ushort)order.Count;
+                    remap[key] = k;
+                    order.Add(key);
+                }
+                indices.Add(k);
+            }
+        }
+        var rl = new RlMesh(order.Count, indices.Count / 3);
+        rl.AllocVertices();
+        rl.AllocNormals();
+        rl.AllocTexCoords();
+        rl.AllocTexCoords2();
+        rl.AllocColors();
+        rl.AllocIndices();
+        var pos = rl.VerticesAs<Vector3>();
+        var nrm = rl.NormalsAs<Vector3>();
+        var uv = rl.TexCoordsAs<Vector2>();
+        var uv2 = rl.TexCoords2As<Vector2>();
+        var col = rl.ColorsAs<Raylib_cs.Color>();
+        var idx = rl.IndicesAs<ushort>();
+        for (int k = 0; k < order.Count; k++)
+        {
+            var (v, s) = order[k];
+            pos[k] = RlSpace.Point(mesh.vertices[v]);
+            nrm[k] = RlSpace.Point(mesh.normals[v]);
+            uv[k] = mesh.uv[v];
+            uv2[k] = new Vector2(baked.Unlit[s] ? 1f : 0f, 0f);
+            col[k] = Colors.ToRl(mesh.colors[v] * baked.Colors[s]);
+        }
+        for (int i = 0; i < indices.Count; i++) idx[i] = indices[i];
+        Raylib.UploadMesh(ref rl, false);
+        return rl;
+    }
+
     private static void Unload(Entry e)
     {
         foreach (var p in e.Parts)
@@ -121,5 +239,7 @@ public sealed class GpuMeshCache : IDisposable
     {
         foreach (var e in m_entries.Values) Unload(e);
         m_entries.Clear();
+        foreach (var list in m_baked.Values) foreach (var b in list) Raylib.UnloadMesh(b.Mesh);
+        m_baked.Clear();
     }
 }

@@ -3,40 +3,21 @@ using Raylib_cs;
 
 namespace Dragway.Desktop.Rendering;
 
-/// <summary>The one shader every mesh is drawn with: a directional light with ambient fill, a soft highlight
-/// and distance haze; unlit materials skip the light. Compiled from memory so no shader files ship.</summary>
+/// <summary>The shader meshes are drawn with (one object at a time, or many copies of a mesh at once): a directional light with ambient fill and distance
+/// haze; unlit materials skip the light. Compiled from memory so no shader files ship.</summary>
 public sealed class LitShader : IDisposable
 {
-    private const string Vertex = """
+    // Lighting is worked out per vertex: the meshes are flat-faced, so it looks the same, and the fragment
+    // stage stays a texture fetch and a multiply, which keeps software GL fast.
+    private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;            // x: 1 for unlit parts of meshes baked with their materials
         uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        in vec3 fragPosition;
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
+        MODEL_INPUTS
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -45,33 +26,74 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float unlit;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragHaze;
+        void main()
+        {
+            float noLight = max(unlit, vertexTexCoord2.x);
+            MODEL_PLACEMENT
+            vec3 toLight = -lightDir;
+            float diffuse = max(dot(n, toLight), 0.0);
+            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), noLight);
+            fragHaze = clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0);
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor * colDiffuse;
+            gl_Position = CLIP_POSITION;
+        }
+        """;
+
+    // One object: raylib passes its model and normal matrices as uniforms.
+    private static readonly string s_single = VertexSource
+        .Replace("MODEL_INPUTS", "uniform mat4 matModel;\n        uniform mat4 matNormal;")
+        .Replace("MODEL_PLACEMENT", "vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));\n            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));")
+        .Replace("CLIP_POSITION", "mvp * vec4(vertexPosition, 1.0)");
+
+    // Many copies of one mesh in one draw: each copy's model matrix arrives as a vertex attribute and mvp
+    // holds only view and projection. Copies are expected to be scaled evenly (wheels, posts, cones).
+    private static readonly string s_instanced = VertexSource
+        .Replace("MODEL_INPUTS", "in mat4 instanceTransform;")
+        .Replace("MODEL_PLACEMENT", "vec3 position = vec3(instanceTransform * vec4(vertexPosition, 1.0));\n            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);")
+        .Replace("CLIP_POSITION", "mvp * vec4(position, 1.0)");
+
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragHaze;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            vec3 toLight = -lightDir;
-            float diffuse = max(dot(n, toLight), 0.0);
-            vec3 toEye = normalize(viewPos - fragPosition);
-            float highlight = diffuse > 0.0 ? pow(max(dot(n, normalize(toLight + toEye)), 0.0), 40.0) * 0.35 : 0.0;
-            vec3 lit = base.rgb * (ambient + lightColor * diffuse) + lightColor * highlight;
-            vec3 c = mix(lit, base.rgb, unlit);
-            float haze = 1.0 - exp(-fogDensity * length(viewPos - fragPosition));
-            finalColor = vec4(mix(c, fogColor, clamp(haze, 0.0, 1.0)), base.a);
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragHaze), base.a);
         }
         """;
 
     private readonly int m_lightDir, m_lightColor, m_ambient, m_viewPos, m_fogColor, m_fogDensity, m_unlit;
     private float m_lastUnlit = -1;
 
-    public LitShader()
+    public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile; the window needs OpenGL 3.3");
+        Instanced = instanced;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? s_instanced : s_single, Fragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile (raylib said why above); the window needs OpenGL 3.3");
         unsafe
         {
-            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            if (instanced)
+            {
+                // raylib 5.5 takes the instance matrices' attribute from the model-matrix slot.
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
+                Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
+            }
+            else
+            {
+                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+                Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+            }
             Shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(Shader, "viewPos");
         }
         m_lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -84,6 +106,7 @@ public sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
+    public bool Instanced { get; }
 
     /// <summary>Per-frame values, in raylib space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, float fogDensity)

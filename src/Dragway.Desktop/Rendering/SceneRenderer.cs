@@ -23,7 +23,9 @@ public sealed class SceneRenderer : IDisposable
         public float Distance;
     }
 
-    private readonly LitShader m_shader;
+    private readonly LitShader m_shader, m_instancedShader;
+    private RlMaterial m_instancedMaterial;
+    private Matrix4x4[] m_instanceMatrices = new Matrix4x4[16];
     private readonly GpuMeshCache m_meshes = new();
     private readonly TextureCache m_textures;
     private RlMaterial m_material;
@@ -35,8 +37,11 @@ public sealed class SceneRenderer : IDisposable
     {
         m_textures = textures;
         m_shader = new LitShader();
+        m_instancedShader = new LitShader(instanced: true);
         m_material = Raylib.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
+        m_instancedMaterial = Raylib.LoadMaterialDefault();
+        m_instancedMaterial.Shader = m_instancedShader.Shader;
         unsafe { m_white = m_material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
         m_effects = new EffectRenderer(textures);
     }
@@ -49,21 +54,37 @@ public sealed class SceneRenderer : IDisposable
 
     public void Draw(in SceneView view, float aspect)
     {
-        Rlgl.SetClipPlanes(view.Near, view.Far);
         var eye = RlSpace.Point(view.Position);
         var camera = new Camera3D(eye, RlSpace.Point(view.Position + view.Forward), RlSpace.Point(view.Up), view.FieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(camera);
+        // raylib takes the aspect from the whole framebuffer; the view is a letterboxed part of it.
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(view.FieldOfView * MathF.PI / 180f, aspect, Math.Max(0.01f, view.Near), Math.Max(view.Near + 0.1f, view.Far)));
 
         var light = Dragway.Engine.Light.main;
         var lightDir = light != null ? RlSpace.Point(light.direction) : Vector3.Normalize(new Vector3(-0.3f, -1f, -0.4f));
         var lightColor = light != null ? Colors.Rgb(light.color, light.intensity) : new Vector3(0.9f);
         var ambient = light != null ? Colors.Rgb(light.ambient) : new Vector3(0.4f);
         m_shader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
+        m_instancedShader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
 
         Collect(view);
         DrawCalls = 0;
-        m_solid.Sort(static (a, b) => a.TextureId.CompareTo(b.TextureId));
-        foreach (var d in m_solid) Submit(d);
+        // Same mesh, texture and colour next to each other: such runs draw as one instanced call.
+        m_solid.Sort(static (a, b) =>
+        {
+            int c = a.TextureId.CompareTo(b.TextureId);
+            if (c == 0) c = a.Mesh.VaoId.CompareTo(b.Mesh.VaoId);
+            if (c == 0) c = a.Unlit.CompareTo(b.Unlit);
+            if (c == 0) c = a.Color.GetHashCode().CompareTo(b.Color.GetHashCode());
+            return c;
+        });
+        for (int i = 0; i < m_solid.Count;)
+        {
+            int run = 1;
+            while (i + run < m_solid.Count && SameBatch(m_solid[i], m_solid[i + run])) run++;
+            if (run == 1) Submit(m_solid[i]); else SubmitInstanced(i, run);
+            i += run;
+        }
         if (m_clear.Count > 0)
         {
             m_clear.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -92,6 +113,11 @@ public sealed class SceneRenderer : IDisposable
             var world = obj.Transform.localToWorldMatrix;
             var model = RlSpace.Model(world);
             float dist = Vector3.Distance(world.Translation, view.Position);
+            if (m_meshes.GetBaked(mesh, mr) is RlMesh baked)
+            {
+                m_solid.Add(new DrawItem { Mesh = baked, Model = model, Color = Dragway.Engine.Color.white, Distance = dist });
+                continue;
+            }
             var parts = m_meshes.Get(mesh);
             for (int s = 0; s < parts.Length; s++)
             {
@@ -118,8 +144,25 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
+    private static bool SameBatch(in DrawItem a, in DrawItem b)
+        => a.Mesh.VaoId == b.Mesh.VaoId && a.TextureId == b.TextureId && a.Unlit == b.Unlit && a.Color == b.Color;
+
+    private unsafe void SubmitInstanced(int first, int count)
+    {
+        if (m_instanceMatrices.Length < count) m_instanceMatrices = new Matrix4x4[Math.Max(count, m_instanceMatrices.Length * 2)];
+        for (int k = 0; k < count; k++) m_instanceMatrices[k] = m_solid[first + k].Model;
+        var d = m_solid[first];
+        m_instancedShader.SetUnlit(d.Unlit);
+        ref var map = ref m_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = Colors.ToRl(d.Color);
+        map.Texture = d.Texture ?? m_white;
+        Raylib.DrawMeshInstanced(d.Mesh, m_instancedMaterial, m_instanceMatrices, count);
+        DrawCalls++;
+    }
+
     public void Dispose()
     {
+        m_instancedShader.Dispose();
         m_effects.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();

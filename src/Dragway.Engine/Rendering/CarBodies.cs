@@ -79,8 +79,8 @@ public static class CarBodies
         };
     }
 
-    /// <summary>A tyre with a chrome rim and five dark spokes across it.</summary>
-    public static Mesh BuildWheel(float radius, float width, int segments = 18)
+    /// <summary>A tyre with a chrome rim crossed by three dark bars (six spokes).</summary>
+    public static Mesh BuildWheel(float radius, float width, int segments = 12)
     {
         var b = new MeshBuilder();
         b.subMesh = Tyre;
@@ -90,8 +90,8 @@ public static class CarBodies
         b.color = s_chrome;
         b.AddCylinder(Vector3.Zero, radius * 0.64f, width + 0.02f, segments);
         b.color = new Color(0.18f, 0.18f, 0.2f);
-        for (int k = 0; k < 5; k++)
-            b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.12f, radius * 1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, k * MathF.PI / 5));
+        for (int k = 0; k < 3; k++)
+            b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.12f, radius * 1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, k * MathF.PI / 3));
         return b.ToMesh("Wheel");
     }
 

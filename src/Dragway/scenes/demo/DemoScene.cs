@@ -65,7 +65,8 @@ public static class DemoScene
         for (int lane = 1; lane < 4; lane++)
         {
             float x = -RoadWidth / 2 + lane * RoadWidth / 4;
-            for (float z = -20; z < RoadLength - 20; z += 8)
+            // Dashes stop where the haze has swallowed them.
+            for (float z = -20; z < 240; z += 8)
                 b.AddPlane(new Vector3(x, 0.01f, z + 2), 0.16f, 4f);
         }
         // A start line across the lanes and a ramp at the far end.
