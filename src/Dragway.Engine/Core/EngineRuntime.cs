@@ -25,6 +25,8 @@ public sealed class EngineRuntime
     internal bool InFixedStep;
     internal IClock Clock = SystemClock.Instance;
     private double m_fixedAccumulator;
+    /// <summary>Scaled time gathered towards the next physics step, 0 up to one fixed step.</summary>
+    internal double FixedAccumulator => m_fixedAccumulator;
 
     internal readonly SceneSet Scenes;
     internal readonly SequenceScheduler Scheduler;

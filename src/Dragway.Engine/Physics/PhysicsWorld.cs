@@ -32,7 +32,8 @@ public sealed class PhysicsWorld
     private RigidBody? m_rayIgnore;
     private int m_rayMask = ~0;
 
-    static PhysicsWorld() => EngineStatics.OnReset(() => s_current = null);
+    // Jitter2 keeps its bodies in unmanaged buffers: a world left behind by an earlier host is freed.
+    static PhysicsWorld() => EngineStatics.OnReset(() => { s_current?.Dispose(); s_current = null; });
 
     private PhysicsWorld(EngineRuntime runtime)
     {
@@ -51,7 +52,11 @@ public sealed class PhysicsWorld
         get
         {
             var rt = EngineRuntime.Current;
-            if (s_current == null || s_current.m_runtime != rt) s_current = new PhysicsWorld(rt);
+            if (s_current == null || s_current.m_runtime != rt)
+            {
+                s_current?.Dispose();
+                s_current = new PhysicsWorld(rt);
+            }
             return s_current;
         }
     }
@@ -74,6 +79,17 @@ public sealed class PhysicsWorld
     /// <summary>Wall-clock time spent in physics steps (wheels, forces, the Jitter2 step, write-back, triggers).</summary>
     public TimeSpan StepTime => TimeSpan.FromTicks((long)(m_stepTicks * (TimeSpan.TicksPerSecond / (double)System.Diagnostics.Stopwatch.Frequency)));
     private long m_stepTicks;
+
+    private void Dispose()
+    {
+        m_runtime.RemoveSystem(FramePhase.FixedStep, Step);
+        foreach (var rb in m_bodies) { rb.Body = null; rb.Registered = false; }
+        foreach (var c in m_statics) { c.StaticBody = null; c.Registered = false; }
+        foreach (var c in m_triggers) c.Registered = false;
+        foreach (var w in m_wheels) { w.Registered = false; w.Body = null; }
+        m_bodies.Clear(); m_statics.Clear(); m_triggers.Clear(); m_wheels.Clear(); m_shapeOwner.Clear();
+        if (!m_world.IsDisposed) m_world.Dispose();
+    }
 
     // ---- registration ----
 
@@ -228,6 +244,8 @@ public sealed class PhysicsWorld
                 b.Position = t.position.ToJ();
                 b.Orientation = t.rotation.ToJ();
                 rb.PoseVersion = t.Version;
+                rb.PrevPosition = t.position;   // a teleport is not drawn as a slide
+                rb.PrevRotation = t.rotation;
             }
             if (rb.ShapesDirty) rb.RebuildShapes(this);
         }
@@ -280,6 +298,8 @@ public sealed class PhysicsWorld
                 if (len > max && len > 0f) b.AngularVelocity = (w * (max / len)).ToJ();
             }
             var t = rb.transform;
+            rb.PrevPosition = t.position;
+            rb.PrevRotation = t.rotation;
             t.SetPositionAndRotation(b.Position.ToV(), b.Orientation.ToQ());
             rb.PoseVersion = t.Version;
         }

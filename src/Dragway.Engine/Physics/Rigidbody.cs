@@ -26,6 +26,8 @@ public sealed class Rigidbody : Behaviour
     internal bool Registered;
     internal int PoseVersion = -1;
     internal Vector3 PendingAccel;     // m/s², linear
+    internal Vector3 PrevPosition;
+    internal Quaternion PrevRotation = Quaternion.Identity;
     internal Vector3 PendingTorque;    // N·m, world space
 
     /// <summary>Mass in kilograms (positive). The inertia follows the shapes, scaled to this mass.</summary>
@@ -160,6 +162,20 @@ public sealed class Rigidbody : Behaviour
         PendingTorque += torque;
     }
 
+    /// <summary>
+    /// The pose to draw the body at: between its last two physics poses by the time gathered towards the next
+    /// step, so 50 Hz physics looks smooth at any frame rate. For drawing only; game code reads the transform.
+    /// </summary>
+    public void GetInterpolatedPose(out Vector3 position, out Quaternion rotation)
+    {
+        var t = transform;
+        if (Body == null || isKinematic) { position = t.position; rotation = t.rotation; return; }
+        var rt = EngineRuntime.Current;
+        float a = Math.Clamp((float)(rt.FixedAccumulator / rt.FixedDeltaTime), 0f, 1f);
+        position = Vector3.Lerp(PrevPosition, t.position, a);
+        rotation = Quaternion.Slerp(PrevRotation, t.rotation, a);
+    }
+
     /// <summary>Velocity of the body's material at a world point.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint)
         => velocity + Vector3.Cross(angularVelocity, worldPoint - position);
@@ -188,6 +204,8 @@ public sealed class Rigidbody : Behaviour
             b.AngularVelocity = m_angularVelocity.ToJ();
         }
         PoseVersion = transform.Version;
+        PrevPosition = transform.position;
+        PrevRotation = transform.rotation;
     }
 
     internal void ReleaseBody(Jitter2.World world)

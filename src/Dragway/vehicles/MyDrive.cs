@@ -42,6 +42,9 @@ public sealed class MyDrive : Behaviour
     {
         throttle = 0f;
         Rig ??= GetComponent<Rigidbody>();
+        // Only one drive train moves a car.
+        foreach (var other in SceneObject.GetComponents<MyDrive>())
+            if (other != this) other.Enabled = false;
     }
 
     public void Run() { throttle = 1f; m_run = true; }

@@ -12,6 +12,8 @@ public sealed class MyWheel : Behaviour
     {
         WheelCollider ??= GetComponent<WheelCollider>();
         if (WheelCollider != null) WheelCollider.mass = 100f;
+        foreach (var other in SceneObject.GetComponents<MyWheel>())
+            if (other != this) other.Enabled = false;
     }
 
     /// <summary>Drive torque for this step; any drive releases the brake.</summary>

@@ -95,4 +95,21 @@ public class RigidbodyTests
         Assert.Throws<ArgumentOutOfRangeException>(() => rb.GetComponent<BoxCollider>()!.size = new Vector3(1f, -1f, 1f));
         Assert.Equal(1f, rb.mass);
     }
+
+    [Fact]
+    public void The_drawn_pose_lies_between_the_last_two_steps_by_the_time_since_the_last_one()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.015f });
+        var rb = PhysicsTestScene.Box(new Vector3(0f, 10f, 0f));
+        rb.useGravity = false;
+        rb.velocity = new Vector3(0f, 0f, 10f);
+        host.Tick();                   // 0.015 s: no step yet
+        rb.GetInterpolatedPose(out var p, out _);
+        Assert.Equal(0f, p.Z, 4);
+        host.Tick();                   // 0.03 s: one step (z 0.2), 0.01 s towards the next
+        Assert.Equal(0.2f, rb.position.Z, 4);
+        rb.GetInterpolatedPose(out p, out _);
+        Assert.Equal(0.1f, p.Z, 3);    // halfway from 0 to 0.2
+        Assert.Equal(0.2f, rb.transform.position.Z, 4);   // what the game reads is the stepped pose
+    }
 }
