@@ -7,6 +7,7 @@ public static class Program
         ["frame"] = FrameBench.Run,
         ["toolkit"] = ToolkitBench.Run,
         ["dragstrip"] = DragStripBench.Run,
+        ["window"] = WindowBench.Run,
     };
 
     public static int Main(string[] args)
