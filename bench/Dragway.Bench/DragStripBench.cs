@@ -36,9 +36,12 @@ public static class DragStripBench
         double stepUs = physics / steps * 1e6;
         Console.WriteLine($"races: {races}, simulated {simulated:F1} s in {wall:F3} s wall");
         Console.WriteLine($"physics-step-us: {stepUs:F1} ({stepUs / 4:F1} per car), physics share of the frame time: {physics / wall:P0}");
+        Console.WriteLine($"bytes-per-frame while racing: {s_lastBytesPerFrame:F0}");
         Console.WriteLine($"realtime-ratio: {simulated / wall:F0}");
         return 0;
     }
+
+    private static double s_lastBytesPerFrame;
 
     /// <summary>One race until every car is across the line; returns the simulated seconds.</summary>
     private static double RunRace(out TimeSpan physicsTime, out long stepCount, out double finish)
@@ -51,7 +54,10 @@ public static class DragStripBench
         host.RunFor(0.5f);
         race.StartRun();
         double start = Time.timeAsDouble;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long frames = Time.frameCount;
         host.RunUntil(() => race.PlayerCar!.IsEnterFinish && race.OtherCars.All(c => c.IsEnterFinish), 60f);
+        s_lastBytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / Math.Max(1, Time.frameCount - frames);
         finish = race.PlayerCar!.EnterFinishTime - start;
         var world = PhysicsWorld.Current;
         physicsTime = world.StepTime;

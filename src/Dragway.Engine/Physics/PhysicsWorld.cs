@@ -402,6 +402,7 @@ public sealed class PhysicsWorld
     {
         if (proxy is not RigidBodyShape s) return false;
         if (m_rayIgnore != null && s.RigidBody == m_rayIgnore) return false;
+        if (m_rayMask == ~0) return true;   // triggers are never in the tree; only a layer mask needs the collider
         if (!m_shapeOwner.TryGetValue(s, out var c) || c.isTrigger) return false;
         return (m_rayMask & (1 << (c.SceneObject.Layer & 31))) != 0;
     }
