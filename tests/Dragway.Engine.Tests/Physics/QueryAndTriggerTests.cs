@@ -44,6 +44,21 @@ public class QueryAndTriggerTests
     }
 
     [Fact]
+    public void A_layer_mask_lets_rays_pass_the_layers_it_leaves_out()
+    {
+        using var host = PhysicsTestScene.Host();
+        var road = PhysicsTestScene.Road();
+        var box = PhysicsTestScene.Box(new Vector3(0f, 3f, 0f));
+        box.isKinematic = true;
+        box.SceneObject.Layer = 5;
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(box.GetComponent<BoxCollider>(), hit.collider);
+        Assert.Same(box, hit.rigidbody);
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit, 20f, ~(1 << 5)));
+        Assert.Same(road, hit.collider);
+    }
+
+    [Fact]
     public void A_mesh_wound_the_wrong_way_lets_rays_through_from_above()
     {
         using var host = PhysicsTestScene.Host();
