@@ -159,6 +159,13 @@ public sealed class DragStripRace : Behaviour, IRaceDirector, IRaceHud
         if ((uint)index < (uint)OtherLinePos.Length) OtherLinePos[index] = p;
     }
 
-    public void SetShifter(int gear) => m_player?.SetGear(gear);
+    public void SetShifter(int gear)
+    {
+        ShifterRequests.Add(gear);
+        m_player?.SetGear(gear);
+    }
+
+    /// <summary>Every gear the cars asked the shifter to move to.</summary>
+    public List<int> ShifterRequests { get; } = new();
     public void ShowStoppedTip() => StoppedTips++;
 }

@@ -95,8 +95,10 @@ public class RaceCarTests
         Assert.Equal(0, f.Player.Gear);
         f.Host.RunFor(0.15f);
         Assert.Equal(0, f.Race.StoppedTips);
+        Assert.Empty(f.Race.ShifterRequests);
         f.Host.RunFor(0.1f);
         Assert.Equal(1, f.Race.StoppedTips);
+        Assert.Equal(new[] { 0 }, f.Race.ShifterRequests);
         Assert.Equal(0, f.Player.Gear);
     }
 
