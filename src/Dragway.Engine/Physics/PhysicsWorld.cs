@@ -355,8 +355,10 @@ public sealed class PhysicsWorld
 
     private static void Notify(SceneObject obj, Collider other)
     {
-        foreach (var c in obj.Components)
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)   // a listener may add components
         {
+            var c = comps[i];
             if (c is ITriggerListener l && c is Behaviour b && b.isActiveAndEnabled)
             {
                 try { l.OnTriggerEnter(other); } catch (Exception e) { Log.Exception(e); }

@@ -242,7 +242,8 @@ public sealed class Rigidbody : Behaviour
                 world.RememberShape(shape, c);
             }
         }
-        if (!m_isKinematic) b.SetMassInertia(m_mass);
+        // Kinematic bodies ignore their mass, but keep it right for when they turn dynamic.
+        b.SetMassInertia(m_mass);
     }
 
     private void ApplyDamping()
