@@ -165,18 +165,25 @@ public sealed class CanvasRenderer
     private void Triangles(List<Vector2> unit, Color c, Texture2D? tex, Rect uv)
     {
         var rc = Colors.ToRl(c);
+        // Sent as quads whose last corner repeats: raylib's batch keeps a texture only for quads (a change of
+        // draw mode starts a new batch entry on the default texture).
         Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-        foreach (var p in unit)
+        for (int i = 0; i + 2 < unit.Count; i += 3)
+        {
+            Corner(unit[i]); Corner(unit[i + 1]); Corner(unit[i + 2]); Corner(unit[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Corner(Vector2 p)
         {
             var s = Lerp(p.X, p.Y);
             // Image rows run top-down while uvs run bottom-up.
             Rlgl.TexCoord2f(uv.x + p.X * uv.width, 1f - (uv.y + p.Y * uv.height));
             Rlgl.Vertex2f(s.X, s.Y);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private Vector2 Lerp(float u, float v) => m_corners[0] + (m_corners[3] - m_corners[0]) * u + (m_corners[1] - m_corners[0]) * v;

@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Dragway.Desktop.Rendering;
 
 /// <summary>
-/// Particles as camera-facing sprites (a soft dot unless the effect names a texture) and trails as ribbons
-/// that turn to face the camera, drawn after the solid meshes without writing depth, so they blend over the
-/// scene and over each other.
+/// Sprites on their objects' planes, particles as camera-facing sprites (a soft dot unless the effect names a
+/// texture) and trails as ribbons that turn to face the camera, drawn after the solid meshes without writing
+/// depth, so they blend over the scene and over each other.
 /// </summary>
 public sealed class EffectRenderer : IDisposable
 {
@@ -32,6 +32,7 @@ public sealed class EffectRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         try
         {
+            DrawSprites(view);
             DrawTrails(camera, view);
             DrawParticles(camera, view);
         }
@@ -59,6 +60,49 @@ public sealed class EffectRenderer : IDisposable
                 if (col[i].a <= 0.004f || size[i] <= 0f) continue;
                 Raylib.DrawBillboard(camera, tex, RlSpace.Point(pos[i]), size[i], Colors.ToRl(col[i]));
                 ParticlesDrawn++;
+            }
+        }
+    }
+
+    private readonly List<SpriteRenderer> m_sprites = new();
+
+    private void DrawSprites(SceneView view)
+    {
+        m_sprites.Clear();
+        foreach (var s in SpriteRenderer.Active)
+            if (s.sprite != null && s.color.a > 0.004f && LayerMask.Contains(view.CullingMask, s.SceneObject.Layer)) m_sprites.Add(s);
+        if (m_sprites.Count == 0) return;
+        var eye = view.Position;
+        // Lower sorting orders first; within one order, far to near so nearer sprites blend over farther ones.
+        m_sprites.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
+            : Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
+        foreach (var s in m_sprites)
+        {
+            var sprite = s.sprite!;
+            if (m_textures.GetFile(sprite.texturePath) is not Texture2D tex || tex.Width == 0 || tex.Height == 0) continue;
+            var world = s.transform.localToWorldMatrix;
+            var half = s.size / 2;
+            // Texture coordinates of the sprite's part of its image (image rows run top-down).
+            float u0 = sprite.rect.x / tex.Width, u1 = (sprite.rect.x + sprite.rect.width) / tex.Width;
+            float v0 = 1f - (sprite.rect.y + sprite.rect.height) / tex.Height, v1 = 1f - sprite.rect.y / tex.Height;
+            if (s.flipX) (u0, u1) = (u1, u0);
+            if (s.flipY) (v0, v1) = (v1, v0);
+            var c = Colors.ToRl(s.color);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Corner(-half.X, -half.Y, u0, v1);
+            Corner(half.X, -half.Y, u1, v1);
+            Corner(half.X, half.Y, u1, v0);
+            Corner(-half.X, half.Y, u0, v0);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+
+            void Corner(float x, float y, float u, float v)
+            {
+                var p = RlSpace.Point(Vector3.Transform(new Vector3(x, y, 0), world));
+                Rlgl.TexCoord2f(u, v);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }
         }
     }

@@ -5,6 +5,13 @@ namespace Dragway.Engine;
 /// <summary>A sprite drawn in the 3D world as a flat quad on its object's XY plane, centred on it.</summary>
 public sealed class SpriteRenderer : Behaviour, IColored
 {
+    private static readonly List<SpriteRenderer> s_active = new();
+
+    static SpriteRenderer() => EngineStatics.OnReset(s_active.Clear);
+
+    /// <summary>Sprite renderers that are enabled on active objects (the window draws these).</summary>
+    public static IReadOnlyList<SpriteRenderer> Active => s_active;
+
     public Sprite? sprite { get; set; }
     public Color color { get; set; } = Color.white;
     /// <summary>Drawing size in world units; the sprite's pixel size ÷ 100 when not set.</summary>
@@ -18,4 +25,7 @@ public sealed class SpriteRenderer : Behaviour, IColored
     public int sortingOrder { get; set; }
 
     private Vector2? m_size;
+
+    protected override void OnEnable() => s_active.Add(this);
+    protected override void OnDisable() => s_active.Remove(this);
 }

@@ -47,6 +47,7 @@ public static class DemoScene
         BuildCameras(focus.Transform, controller);
         controller.bursts = BuildConfetti();
         BuildDrone();
+        BuildFlags();
         BuildSound(controller);
         BuildUi(controller);
     }
@@ -149,6 +150,24 @@ public static class DemoScene
         trail.endColor = new Color(0.6f, 0.3f, 1f, 0f);
     }
 
+    /// <summary>Chequered flags on posts either side of the strip: sprites standing in the world.</summary>
+    private static void BuildFlags()
+    {
+        var flag = Resources.Load<Sprite>("Sprites/checker_flag");
+        if (flag == null) return;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var post = new SceneObject("Flag post");
+            post.Transform.position = new Vector3(side * (RoadWidth / 2 + 1.2f), 1.5f, 30);
+            post.AddComponent<MeshRenderer>().Set(MeshBuilder.Box(new Vector3(0.12f, 3f, 0.12f)), new Material(new Color(0.8f, 0.8f, 0.82f), "Post"));
+            var sign = new SceneObject("Flag", post.Transform);
+            sign.Transform.localPosition = new Vector3(-side * 0.8f, 1.1f, 0);
+            var sr = sign.AddComponent<SpriteRenderer>();
+            sr.sprite = flag;
+            sr.size = new Vector2(1.5f, 1.0f);
+        }
+    }
+
     private static void BuildSound(DemoController controller)
     {
         var source = new SceneObject("Engine hum").AddComponent<AudioSource>();
@@ -166,7 +185,13 @@ public static class DemoScene
         var top = new Vector2(0.5f, 1f);
 
         var header = DemoUi.Panel("Header", root, top, new Vector2(0, -70), new Vector2(680, 110), new Color(0.05f, 0.06f, 0.1f, 0.75f));
-        var title = DemoUi.Label("Title", header.transform, "DRAGWAY  ·  engine demo", 44, TextAnchor.UpperCenter, Color.white);
+        var title = DemoUi.Label("Title", header.transform, "DRAGWAY  ·  engine demo", 40, TextAnchor.UpperCenter, Color.white);
+        if (Resources.Load<Sprite>("Sprites/checker_flag") is { } icon)
+        {
+            var img = DemoUi.Panel("Flag icon", header.transform, new Vector2(0f, 0.5f), new Vector2(34, 0), new Vector2(44, 44), Color.white);
+            img.sprite = icon;
+            img.preserveAspect = true;
+        }
         title.fontStyle = FontStyle.Bold;
         controller.status = DemoUi.Label("Status", header.transform, "", 30, TextAnchor.LowerCenter, new Color(0.85f, 0.9f, 1f));
 
