@@ -181,8 +181,9 @@ public sealed class DesktopApp : IDisposable
         Raylib.BeginDrawing();
         try
         {
-            Raylib.ClearBackground(s_bars);
             int windowHeight = Raylib.GetRenderHeight();
+            // Bars only when the window is not 9:16; the view clears its own area.
+            if (m_box.Width != Raylib.GetRenderWidth() || m_box.Height != windowHeight) Raylib.ClearBackground(s_bars);
             // GL counts viewport and scissor rows from the bottom.
             int glY = windowHeight - (m_box.Y + m_box.Height);
             Rlgl.Viewport(m_box.X, glY, m_box.Width, m_box.Height);

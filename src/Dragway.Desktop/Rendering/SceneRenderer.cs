@@ -3,6 +3,7 @@ using Dragway.Engine;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
+using Mesh = Dragway.Engine.Mesh;
 
 namespace Dragway.Desktop.Rendering;
 
@@ -32,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Texture2D m_white;
     private readonly List<DrawItem> m_solid = new(), m_clear = new();
     private readonly EffectRenderer m_effects;
+    private readonly Dictionary<Mesh, (int version, Vector3 center, float radius)> m_spheres = new(ReferenceEqualityComparer.Instance);
 
     public SceneRenderer(TextureCache textures)
     {
@@ -67,7 +69,7 @@ public sealed class SceneRenderer : IDisposable
         m_shader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
         m_instancedShader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
 
-        Collect(view);
+        Collect(view, new ViewFrustum(view, aspect));
         DrawCalls = 0;
         // Same mesh, texture and colour next to each other: such runs draw as one instanced call.
         m_solid.Sort(static (a, b) =>
@@ -98,8 +100,12 @@ public sealed class SceneRenderer : IDisposable
         m_meshes.EndFrame();
     }
 
-    private void Collect(in SceneView view)
+    /// <summary>Renderers off screen are skipped, so scenery behind the camera costs nothing.</summary>
+    public int Culled { get; private set; }
+
+    private void Collect(in SceneView view, in ViewFrustum frustum)
     {
+        Culled = 0;
         m_solid.Clear();
         m_clear.Clear();
         var renderers = MeshRenderer.Active;
@@ -111,6 +117,10 @@ public sealed class SceneRenderer : IDisposable
             var obj = mr.SceneObject;
             if ((view.CullingMask & (1 << (obj.Layer & 31))) == 0) continue;
             var world = obj.Transform.localToWorldMatrix;
+            var (center, radius) = Sphere(mesh);
+            float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+                MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            if (!frustum.Intersects(Vector3.Transform(center, world), radius * scale)) { Culled++; continue; }
             var model = RlSpace.Model(world);
             float dist = Vector3.Distance(world.Translation, view.Position);
             if (m_meshes.GetBaked(mesh, mr) is RlMesh baked)
@@ -142,6 +152,18 @@ public sealed class SceneRenderer : IDisposable
         map.Texture = d.Texture ?? m_white;
         Raylib.DrawMesh(d.Mesh, m_material, d.Model);
         DrawCalls++;
+    }
+
+    /// <summary>A sphere round the mesh's vertices, worked out again only when the mesh changes.</summary>
+    private (Vector3 center, float radius) Sphere(Mesh mesh)
+    {
+        if (m_spheres.TryGetValue(mesh, out var s) && s.version == mesh.version) return (s.center, s.radius);
+        var (lo, hi) = mesh.bounds;
+        var center = (lo + hi) / 2;
+        float radius = (hi - lo).Length() / 2;
+        m_spheres[mesh] = (mesh.version, center, radius);
+        if (m_spheres.Count > 4096) m_spheres.Clear();   // meshes made and dropped at run time must not pile up
+        return (center, radius);
     }
 
     private static bool SameBatch(in DrawItem a, in DrawItem b)
