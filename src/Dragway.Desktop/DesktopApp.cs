@@ -58,7 +58,7 @@ public sealed class DesktopApp : IDisposable
         // Opening the settings store, rasterising the fonts and compiling the drawing code overlap with
         // opening the window.
         var store = Task.Run(() => new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db")));
-        var warmup = StartupWarmup.Begin();
+        _ = StartupWarmup.Begin();
         m_fonts = new FontLibrary();
         m_fonts.PrepareDefaults();
         OpenWindow();

@@ -5,7 +5,8 @@ namespace Dragway.Scenes;
 /// <summary>
 /// The demo's controls: C (or the Camera button) swaps which virtual camera leads so the brain blends to the
 /// other, the Burst button fires the confetti, and the engine hum rises and falls so pitch and volume changes
-/// are heard while the loop plays. Esc leaves the demo.
+/// are heard while the loop plays; a second camera paints a small picture of the pickup now and then.
+/// Esc leaves the demo.
 /// </summary>
 public sealed class DemoController : Behaviour
 {
@@ -13,6 +14,8 @@ public sealed class DemoController : Behaviour
     public ParticleEffect[] bursts = Array.Empty<ParticleEffect>();
     public AudioSource? engine;
     public Text? status;
+    /// <summary>The camera behind the picture-in-picture; it draws only when asked.</summary>
+    public Camera? preview;
     public int taps;
 
     private AudioClip? m_click, m_confetti;
@@ -21,6 +24,7 @@ public sealed class DemoController : Behaviour
     {
         m_click = Resources.Load<AudioClip>("AudioClip/Click");
         m_confetti = Resources.Load<AudioClip>("AudioClip/confetti");
+        if (preview != null) InvokeRepeating(nameof(RefreshPreview), 0f, 0.25f);
         Refresh();
     }
 
@@ -36,6 +40,9 @@ public sealed class DemoController : Behaviour
             engine.volume = 0.25f + 0.35f * rev;
         }
     }
+
+    /// <summary>Asks the preview camera for a new picture (four a second is plenty for a thumbnail).</summary>
+    public void RefreshPreview() => preview?.Render();
 
     public void SwapCameras()
     {

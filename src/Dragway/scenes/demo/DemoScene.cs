@@ -107,6 +107,16 @@ public static class DemoScene
 
         controller.chase = chase;
         controller.side = side;
+
+        // A picture-in-picture of the pickup, drawn into a texture that the UI shows.
+        var previewObj = new SceneObject("Preview camera");
+        previewObj.Transform.position = new Vector3(RoadWidth / 8 + 4f, 2.2f, 16f);
+        previewObj.Transform.LookAt(new Vector3(RoadWidth / 8, 0.9f, 9f));
+        var preview = previewObj.AddComponent<Camera>();
+        preview.targetTexture = new RenderTexture(256, 192);
+        preview.fieldOfView = 40;
+        preview.Enabled = false;
+        controller.preview = preview;
     }
 
     private static ParticleEffect[] BuildConfetti()
@@ -194,6 +204,15 @@ public static class DemoScene
         }
         title.fontStyle = FontStyle.Bold;
         controller.status = DemoUi.Label("Status", header.transform, "", 30, TextAnchor.LowerCenter, new Color(0.85f, 0.9f, 1f));
+
+        if (controller.preview?.targetTexture is RenderTexture pip)
+        {
+            var frame = DemoUi.Panel("Preview frame", root, new Vector2(0f, 1f), new Vector2(150, -240), new Vector2(268, 204), new Color(0.05f, 0.06f, 0.1f, 0.75f));
+            var picture = DemoUi.Rect("Preview", frame.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(256, 192))
+                .SceneObject.AddComponent<RawImage>();
+            picture.texture = pip;
+            picture.raycastTarget = false;
+        }
 
         var bottom = new Vector2(0.5f, 0f);
         DemoUi.Button("Burst button", root, "Burst", bottom, new Vector2(-230, 90), new Vector2(200, 96), new Color(0.85f, 0.2f, 0.25f), controller.Burst);
