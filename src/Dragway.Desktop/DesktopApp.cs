@@ -33,6 +33,7 @@ public sealed class DesktopApp : IDisposable
     private bool m_windowOpen, m_firstFramePresented;
     private string? m_pendingScreenshot;
     private int m_errors;
+    private Task? m_audioInit;
 
     public DesktopApp(DesktopOptions options, Stopwatch sinceMain)
     {
@@ -55,9 +56,10 @@ public sealed class DesktopApp : IDisposable
 
         var dataDir = DataFolder.Resolve(m_options.DataDir);
         Directory.CreateDirectory(dataDir);
-        // Opening the settings store, rasterising the fonts and compiling the drawing code overlap with
-        // opening the window.
+        // Opening the settings store and the sound device, rasterising the fonts and compiling the drawing
+        // code overlap with opening the window (raylib's audio and window state are separate).
         var store = Task.Run(() => new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db")));
+        m_audioInit = Task.Run(Raylib.InitAudioDevice);
         _ = StartupWarmup.Begin();
         m_fonts = new FontLibrary();
         m_fonts.PrepareDefaults();
@@ -103,7 +105,7 @@ public sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);     // Esc belongs to the game (back / close)
         Raylib.SetTargetFPS(m_options.BenchFrames == null ? 60 : 0);
         if (m_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        Raylib.InitAudioDevice();
+        m_audioInit!.Wait();
         m_audio = new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
         m_textures = new TextureCache();
         m_pictures = new CameraPictures();
@@ -280,7 +282,7 @@ public sealed class DesktopApp : IDisposable
         m_pictures?.Dispose();
         m_textures?.Dispose();
         m_audio?.Dispose();
-        if (m_windowOpen && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (m_audioInit is { IsCompleted: true } && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         if (m_windowOpen) Raylib.CloseWindow();
     }
 }

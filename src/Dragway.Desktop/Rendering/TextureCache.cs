@@ -47,9 +47,13 @@ public sealed class TextureCache : IDisposable
 
     private static Texture2D? LoadFile(string file, string path)
     {
-        var tex = Raylib.LoadTexture(file);
-        if (!Raylib.IsTextureValid(tex)) { Log.Warning($"Texture '{path}' could not be read"); return null; }
-        Raylib.GenTextureMipmaps(ref tex);
+        var img = Raylib.LoadImage(file);
+        if (!Raylib.IsImageValid(img)) { Log.Warning($"Texture '{path}' could not be read"); return null; }
+        // Mipmaps made on the CPU: software GL takes most of a tenth of a second for its first glGenerateMipmap.
+        Raylib.ImageMipmaps(ref img);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        if (!Raylib.IsTextureValid(tex)) { Log.Warning($"Texture '{path}' could not be uploaded"); return null; }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         return tex;
     }

@@ -24,7 +24,7 @@ public sealed class DemoController : Behaviour
     {
         m_click = Resources.Load<AudioClip>("AudioClip/Click");
         m_confetti = Resources.Load<AudioClip>("AudioClip/confetti");
-        if (preview != null) InvokeRepeating(nameof(RefreshPreview), 0f, 0.25f);
+        if (preview != null) InvokeRepeating(nameof(RefreshPreview), 0.1f, 0.25f);
         Refresh();
     }
 
