@@ -16,6 +16,7 @@ namespace Dragway.Desktop;
 public sealed class DesktopApp : IDisposable
 {
     private const int BenchWarmupFrames = 120;
+    private const float SmokeGraceSeconds = 15f;
     private static readonly Raylib_cs.Color s_bars = new(12, 12, 14, 255);
 
     private readonly DesktopOptions m_options;
@@ -32,6 +33,7 @@ public sealed class DesktopApp : IDisposable
     private Letterbox m_box;
     private bool m_windowOpen, m_firstFramePresented;
     private string? m_pendingScreenshot;
+    private ISceneBot? m_bot;
     private int m_errors;
     private Task? m_audioInit;
 
@@ -82,11 +84,19 @@ public sealed class DesktopApp : IDisposable
         m_host.Runtime.AddSystem(FramePhase.Render, DrawFrame);
         Log.Info($"Dragway {Application.version}: window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, scene '{scene}', data in {dataDir}");
         m_host.LoadScene(scene);
+        // Unattended runs are played by the scene's bot, as a person would play them.
+        if (m_options.SmokeSeconds != null || m_options.BenchFrames != null) m_bot = SceneBots.Attach(scene);
 
         int code = m_options.BenchFrames is int n ? Bench(n) : Loop();
+        if (m_bot != null) Log.Info(m_bot.Report);
         if (code == 0 && m_options.SmokeSeconds != null && m_errors > 0)
         {
             Console.Error.WriteLine($"Dragway: the smoke run logged {m_errors} error(s)");
+            code = 1;
+        }
+        if (code == 0 && m_options.SmokeSeconds != null && m_bot is { Succeeded: false })
+        {
+            Console.Error.WriteLine($"Dragway: the bot did not get through the scene ({m_bot.Report})");
             code = 1;
         }
         return code;
@@ -119,14 +129,20 @@ public sealed class DesktopApp : IDisposable
         var clock = Stopwatch.StartNew();
         double last = 0, ran = 0;
         float? smoke = m_options.SmokeSeconds;
+        float? shotAt = m_options.ScreenshotAt;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
             double dt = m_firstFramePresented ? now - last : 1.0 / 60;
             last = now;
             ran += dt;
-            bool lastSmokeFrame = smoke != null && ran >= smoke.Value;
-            if (lastSmokeFrame && m_options.ScreenshotPath != null) m_pendingScreenshot = m_options.ScreenshotPath;
+            // A bot still in the middle of its race gets a little longer to finish it.
+            bool lastSmokeFrame = smoke != null && ran >= smoke.Value && !(m_bot is { Busy: true } && ran < smoke.Value + SmokeGraceSeconds);
+            if (m_options.ScreenshotPath != null && (shotAt is float at ? ran >= at : lastSmokeFrame))
+            {
+                m_pendingScreenshot = m_options.ScreenshotPath;
+                shotAt = float.PositiveInfinity;    // one picture per run
+            }
             m_input!.Poll(m_box);
             m_host!.Tick(dt);
             if (lastSmokeFrame) break;

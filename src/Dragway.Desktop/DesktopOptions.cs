@@ -14,6 +14,8 @@ public sealed class DesktopOptions
     /// <summary>Seconds to run before exiting, or null to run until the window closes.</summary>
     public float? SmokeSeconds { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    /// <summary>Seconds into a smoke run at which the screenshot is taken, or null for its last frame.</summary>
+    public float? ScreenshotAt { get; private set; }
     public string? Scene { get; private set; }
     /// <summary>Frames to measure for the bench, or null for no bench.</summary>
     public int? BenchFrames { get; private set; }
@@ -21,7 +23,8 @@ public sealed class DesktopOptions
 
     public const string Usage =
         "usage: Dragway.Desktop [--width PX] [--height PX] [--fullscreen] [--data-dir DIR] [--scene NAME]\n" +
-        "                       [--smoke SECONDS] [--screenshot FILE.png] [--bench-frames N]";
+        "                       [--smoke SECONDS] [--screenshot FILE.png] [--screenshot-at SECONDS]\n" +
+        "                       [--bench-frames N]";
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> saying which and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -48,6 +51,12 @@ public sealed class DesktopOptions
                         throw new ArgumentException($"--smoke wants seconds above 0, not '{s}'");
                     o.SmokeSeconds = secs;
                     break;
+                case "--screenshot-at":
+                    var at = Next(ref i);
+                    if (!float.TryParse(at, NumberStyles.Float, CultureInfo.InvariantCulture, out var atSecs) || !float.IsFinite(atSecs) || atSecs < 0 || atSecs > 86400)
+                        throw new ArgumentException($"--screenshot-at wants seconds from 0, not '{at}'");
+                    o.ScreenshotAt = atSecs;
+                    break;
                 case "--bench-frames": o.BenchFrames = Int(a, Next(ref i), 1, 1_000_000); break;
                 case "-h" or "--help": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}'");
@@ -55,6 +64,10 @@ public sealed class DesktopOptions
         }
         if (o.ScreenshotPath != null && o.SmokeSeconds == null && o.BenchFrames == null)
             throw new ArgumentException("--screenshot is taken at the end of a --smoke or --bench-frames run");
+        if (o.ScreenshotAt != null && (o.ScreenshotPath == null || o.SmokeSeconds == null))
+            throw new ArgumentException("--screenshot-at needs --screenshot and --smoke");
+        if (o.ScreenshotAt > o.SmokeSeconds)
+            throw new ArgumentException($"--screenshot-at {o.ScreenshotAt} is after the end of the --smoke {o.SmokeSeconds} run");
         return o;
 
         string Next(ref int i)

@@ -49,27 +49,7 @@ public static class DragStrip
         var race = raceObj.AddComponent<DragStripRace>();
         race.Setup(level.Transform, options, models);
         raceObj.AddComponent<DragStripKeys>().Race = race;
-        BuildView(race);
-    }
-
-    /// <summary>A sun, and a camera that chases the player's car.</summary>
-    private static void BuildView(DragStripRace race)
-    {
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.transform.rotation = Mathf.Euler(new Vector3(50f, -30f, 0f));
-        sun.color = new Color(1f, 0.96f, 0.88f);
-        sun.intensity = 1.05f;
-
-        var camObj = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camObj.AddComponent<Camera>().farClipPlane = 1500f;
-        camObj.AddComponent<CameraBrain>();
-        camObj.AddComponent<AudioListener>();
-        var chase = new SceneObject("Chase camera").AddComponent<VirtualCamera>();
-        chase.FollowOffset = new Vector3(2.5f, 3.2f, -11f);
-        chase.TrackedObjectOffset = new Vector3(0f, 0f, 6f);
-        chase.Lens.FieldOfView = 55f;
-        chase.Priority = 10;
-        race.ChaseCamera = chase;
+        DragStripView.Build(level.Transform, race);
     }
 
     private static void BuildRoad(Transform level)

@@ -30,7 +30,9 @@ public sealed class DragStripKeys : Behaviour
 
     private static void Shift(Vehicles.RaceCar car, int gear)
     {
-        if (car.IsEnterFinish || car.IsOverHeated) return;
+        // As on the shifter: a gear the box lacks, or the gear already in, is no shift.
+        var data = car.Drive?.DriveData;
+        if (car.IsEnterFinish || car.IsOverHeated || gear == car.Gear || (data != null && gear > data.MaxGear)) return;
         car.SetGear(gear);
         car.OnShift();
     }

@@ -65,7 +65,7 @@ public sealed class RaceCar : Behaviour
     public bool HasLaunched => m_start;
     public float StartZ => m_startZ;
 
-    private static readonly Vector3[] s_origin = { Vector3.Zero };
+    private readonly Vector3[] m_trailStart = new Vector3[1];
 
     private static IRaceDirector? Director => RaceDirector.Current;
 
@@ -167,7 +167,9 @@ public sealed class RaceCar : Behaviour
             if (i < m_trailInitPoses.Count) trail.transform.localPosition = m_trailInitPoses[i];
             trail.SceneObject.SetActive(true);
             trail.Clear();
-            trail.SetPositions(s_origin);
+            // One point where the trail now is: a point at the world origin would draw a streak from there to every car.
+            m_trailStart[0] = trail.transform.position;
+            trail.SetPositions(m_trailStart);
         }
         StartFx?.Play();
         Anim?.Play("Start", 0, 0f);
