@@ -27,11 +27,26 @@ public static class DragStripScenery
     public static float RoadLeft => DragStrip.LaneX.Average() - DragStrip.RoadWidth / 2f;
     public static float RoadRight => DragStrip.LaneX.Average() + DragStrip.RoadWidth / 2f;
 
+    private static List<(string name, Mesh mesh, bool lines)>? s_meshes;
+
     public static void Build(Transform level)
     {
-        var rng = new Random(2024);     // the same trees every time
         var material = new Material(Color.white, "Scenery");
         var lines = new Material(Color.white, "Lines") { unlit = true };
+        foreach (var (name, mesh, hasLines) in Meshes())
+        {
+            var obj = new SceneObject(name, level);
+            if (hasLines) obj.AddComponent<MeshRenderer>().Set(mesh, material, lines);
+            else obj.AddComponent<MeshRenderer>().Set(mesh, material);
+        }
+    }
+
+    /// <summary>The strip never changes, so its meshes are made once and shared by every load (and restart).</summary>
+    private static List<(string, Mesh, bool)> Meshes()
+    {
+        if (s_meshes != null) return s_meshes;
+        var list = new List<(string, Mesh, bool)>();
+        var rng = new Random(2024);     // the same trees every time
         for (float z0 = DragStrip.RoadStartZ; z0 < DragStrip.RoadEndZ; z0 += ChunkLength)
         {
             float z1 = MathF.Min(z0 + ChunkLength, DragStrip.RoadEndZ);
@@ -42,8 +57,8 @@ public static class DragStripScenery
             AddTrees(b, z0, z1, rng);
             b.subMesh = 1;
             AddLines(b, z0, z1);
-            var chunk = new SceneObject($"Scenery {z0:F0}", level);
-            chunk.AddComponent<MeshRenderer>().Set(b.ToMesh($"Scenery {z0:F0}"), material, lines);
+            string name = $"Scenery {z0:F0}";
+            list.Add((name, b.ToMesh(name), true));
         }
 
         var grand = new MeshBuilder();
@@ -51,7 +66,8 @@ public static class DragStripScenery
         AddGrandstand(grand, RoadRight + 8f, 360f, 60f, 1f, rng);
         AddStartGantry(grand);
         AddFinishArch(grand);
-        new SceneObject("Stands and gantries", level).AddComponent<MeshRenderer>().Set(grand.ToMesh("Stands and gantries"), material);
+        list.Add(("Stands and gantries", grand.ToMesh("Stands and gantries"), false));
+        return s_meshes = list;
     }
 
     private static void AddGround(MeshBuilder b, float z0, float z1)

@@ -57,7 +57,7 @@ public static class DragStripView
         hud.FireLamp = fire.SceneObject;
         fire.SceneObject.SetActive(false);
 
-        var result = DemoUi.Panel("Result", root, new Vector2(0.5f, 0.5f), new Vector2(0f, 120f), new Vector2(620f, 140f), s_panel);
+        var result = DemoUi.Panel("Result", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(620f, 140f), s_panel);
         hud.ResultText = Label("Result text", result.transform, "", 72, new Vector2(0.5f), new Vector2(600f, 130f), Color.white, bold: true);
         hud.ResultPanel = result.SceneObject;
         result.SceneObject.SetActive(false);

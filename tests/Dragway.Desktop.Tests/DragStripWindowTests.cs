@@ -1,0 +1,56 @@
+using Raylib_cs;
+
+namespace Dragway.Desktop.Tests;
+
+public class DragStripWindowTests
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(120);
+
+    [WindowFact]
+    public void The_bot_finishes_a_race_in_the_smoke_run_and_the_last_picture_shows_four_cars_and_the_overlay()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"dragway-strip-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var shot = Path.Combine(dir, "shot.png");
+        var r = DesktopProcess.Run(s_timeout, "--scene", "dragstrip", "--smoke", "12", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Contains("drag strip bot: 1 race(s) finished, 0 engine(s) blown", r.Stdout);
+        Assert.True(File.Exists(shot), "no screenshot was written");
+
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            // The finish view looks back at the line: every car's paint is in the picture.
+            var paints = new (string name, Func<Color, bool> match)[]
+            {
+                ("red", c => c.R > 150 && c.G < 60 && c.B < 60),
+                ("yellow", c => c.R > 200 && c.G > 160 && c.B < 130 && c.R - c.B > 120),
+                ("blue", c => c.B > 150 && c.R < 70 && c.G < 130),
+                ("green", c => c.G > 100 && c.R < 80 && c.B < 100 && c.G > c.B + 30),
+            };
+            foreach (var (name, match) in paints)
+                Assert.True(Count(img, 0, img.Height * 30 / 100, img.Width, img.Height * 85 / 100, match) > 150, $"no {name} car in the picture");
+
+            // Lit shading: a car's paint comes in more than one brightness (faces turned to and from the sun).
+            var reds = new HashSet<int>();
+            Count(img, 0, img.Height * 30 / 100, img.Width, img.Height * 85 / 100, c => { if (c.R > 60 && c.R > 2 * c.G && c.R > 2 * c.B) reds.Add(c.R / 24); return false; });
+            Assert.True(reds.Count >= 3, $"the red car is drawn in {reds.Count} shade(s) of red");
+
+            // The overlay's speed read-out: white letters on the dark dash at the top.
+            int letters = Count(img, 0, 0, img.Width, img.Height * 14 / 100, c => c.R > 225 && c.G > 225 && c.B > 225);
+            int dash = Count(img, 0, 0, img.Width, img.Height * 14 / 100, c => c.R < 100 && c.G < 100 && c.B < 110);
+            Assert.True(letters > 300, $"only {letters} white text pixels on the dash");
+            Assert.True(dash > 10_000, $"only {dash} dark dash pixels at the top");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    private static int Count(Image img, int x0, int y0, int x1, int y1, Func<Color, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+                if (match(Raylib.GetImageColor(img, x, y))) n++;
+        return n;
+    }
+}
