@@ -127,7 +127,8 @@ public sealed class DragStripHud : Behaviour
     {
         if (car.IsOverHeated) return "ENGINE BLOWN  -  press R to race again";
         if (!race.IsRunning) return "Press SPACE to launch";
-        if (car.IsEnterFinish) return "Press R to race again";
+        if (car.IsEnterFinish)
+            return race.FirstArriveCar == car && !car.IsUsingNos ? "SPACE fires the NOS  -  R races again" : "Press R to race again";
         int hint = car.Drive?.HintGear ?? car.Gear;
         if (car.Gear == 0) return $"NEUTRAL  -  press {hint}";
         if (m_isFireup) return $"IN THE RED!  Shift up: press {hint}";
