@@ -14,8 +14,12 @@ internal static class CarEffects
 
         var fx = new SceneObject("Fx", root.Transform);
         car.Fx = fx;
-        car.AirflowFx = Effect(fx.Transform, "AirflowFx", new Vector3(0f, size.Y * 0.6f - CarTemplates.CenterOfMassHeight, 0f), new Color(1f, 1f, 1f, 0.35f),
-            rate: 30f, life: 0.4f, speed: 12f, size: 0.08f, loop: true, direction: Vector3.UnitZ * -1f);
+        // Streaks that flow back over the roof and past the tail as the car moves, not dots left along the road.
+        car.AirflowFx = Effect(fx.Transform, "AirflowFx", new Vector3(0f, size.Y + 0.1f - CarTemplates.CenterOfMassHeight, size.Z * 0.3f), new Color(0.92f, 0.96f, 1f, 0.75f),
+            rate: 110f, life: 0.5f, speed: 16f, size: 0.1f, loop: true, direction: Vector3.UnitZ * -1f);
+        car.AirflowFx.simulationSpace = SimulationSpace.Local;
+        car.AirflowFx.shapeRadius = 0.9f;
+        car.AirflowFx.shapeAngle = 6f;
 
         car.ExplodeFx = Effect(root.Transform, "ExplodeFx", new Vector3(0f, 0.3f, 0.8f), new Color(1f, 0.55f, 0.1f),
             rate: 0f, life: 1.2f, speed: 8f, size: 0.9f, loop: false, burst: 80, shape: ParticleShape.Sphere);

@@ -34,7 +34,7 @@ public sealed class DragStripCamera : Behaviour
         var cam = camObj.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.nearClipPlane = 0.3f;
-        cam.farClipPlane = 1200f;
+        cam.farClipPlane = 450f;     // the haze has nearly swallowed the strip by then
         // The mix does the sliding; a change of camera (the finish view) is a cut, as a TV director would make it.
         camObj.AddComponent<CameraBrain>().DefaultBlend = new CameraBlendDefinition(BlendStyle.Cut, 0f);
         camObj.AddComponent<AudioListener>();

@@ -11,7 +11,8 @@ namespace Dragway.Scenes;
 /// </summary>
 public static class DragStripScenery
 {
-    public const float ChunkLength = 100f;
+    public const float ChunkLength = 50f;
+    public const float GroundLength = 235f;
     /// <summary>Lane borders across the road, left to right: the outer two are solid edge lines.</summary>
     public static readonly float[] LaneBorders = { -6.75f, -2.25f, 2.25f, 6.75f, 11.25f };
 
@@ -47,26 +48,37 @@ public static class DragStripScenery
         if (s_meshes != null) return s_meshes;
         var list = new List<(string, Mesh, bool)>();
         var rng = new Random(2024);     // the same trees every time
+        // Grass in long flat pieces (few vertices, wide bounds); the roadside detail in short pieces that the
+        // renderer can leave out once they are behind the camera or beyond its far plane.
+        for (float z0 = DragStrip.RoadStartZ; z0 < DragStrip.RoadEndZ; z0 += GroundLength)
+        {
+            float z1 = MathF.Min(z0 + GroundLength, DragStrip.RoadEndZ);
+            var g = new MeshBuilder();
+            AddGround(g, z0, z1);
+            string name = $"Grass {z0:F0}";
+            list.Add((name, g.ToMesh(name), false));
+        }
         for (float z0 = DragStrip.RoadStartZ; z0 < DragStrip.RoadEndZ; z0 += ChunkLength)
         {
             float z1 = MathF.Min(z0 + ChunkLength, DragStrip.RoadEndZ);
             var b = new MeshBuilder();
-            AddGround(b, z0, z1);
             AddWalls(b, z0, z1);
             AddPoles(b, z0, z1);
             AddTrees(b, z0, z1, rng);
             b.subMesh = 1;
             AddLines(b, z0, z1);
-            string name = $"Scenery {z0:F0}";
+            string name = $"Roadside {z0:F0}";
             list.Add((name, b.ToMesh(name), true));
         }
 
-        var grand = new MeshBuilder();
-        AddGrandstand(grand, RoadLeft - 8f, -10f, 40f, -1f, rng);
-        AddGrandstand(grand, RoadRight + 8f, 360f, 60f, 1f, rng);
-        AddStartGantry(grand);
-        AddFinishArch(grand);
-        list.Add(("Stands and gantries", grand.ToMesh("Stands and gantries"), false));
+        var start = new MeshBuilder();
+        AddGrandstand(start, RoadLeft - 8f, -10f, 40f, -1f, rng);
+        AddStartGantry(start);
+        list.Add(("Start stand and lights", start.ToMesh("Start stand and lights"), false));
+        var finish = new MeshBuilder();
+        AddGrandstand(finish, RoadRight + 8f, 360f, 60f, 1f, rng);
+        AddFinishArch(finish);
+        list.Add(("Finish stand and arch", finish.ToMesh("Finish stand and arch"), false));
         return s_meshes = list;
     }
 
@@ -101,29 +113,50 @@ public static class DragStripScenery
                 float x = side < 0 ? RoadLeft - 1.5f : RoadRight + 1.5f;
                 b.color = s_metal;
                 b.AddBox(new Vector3(x, 4f, z), new Vector3(0.25f, 8f, 0.25f));
-                b.AddBox(new Vector3(x - side * 1.2f, 8f, z), new Vector3(2.6f, 0.2f, 0.3f));
+                // The arm with its lamp underneath: one box, lit side down.
                 b.color = new Color(1f, 0.97f, 0.8f);
-                b.AddBox(new Vector3(x - side * 2.2f, 7.85f, z), new Vector3(0.7f, 0.15f, 0.5f));
+                b.AddBox(new Vector3(x - side * 1.3f, 8f, z), new Vector3(2.6f, 0.22f, 0.4f));
             }
     }
 
     private static void AddTrees(MeshBuilder b, float z0, float z1, Random rng)
     {
-        for (float z = z0; z < z1; z += 9f)
+        for (float z = z0; z < z1; z += 10f)
             foreach (float side in new[] { -1f, 1f })
             {
-                if (rng.NextDouble() < 0.35) continue;
-                float dist = 14f + (float)rng.NextDouble() * 50f;
+                if (rng.NextDouble() < 0.4) continue;
+                float dist = 14f + (float)rng.NextDouble() * 45f;
                 float x = side < 0 ? RoadLeft - dist : RoadRight + dist;
-                float tz = z + (float)rng.NextDouble() * 8f;
+                float tz = z + (float)rng.NextDouble() * 9f;
                 float h = 3f + (float)rng.NextDouble() * 3f;
+                // A trunk card facing the road and a four-sided crown: 16 vertices a tree.
                 b.color = s_trunk;
-                b.AddBox(new Vector3(x, h * 0.25f, tz), new Vector3(0.35f, h * 0.5f, 0.35f));
+                var face = new Vector3(-side, 0f, 0f);
+                float tx = x - side * 0.1f;
+                b.AddQuad(new Vector3(tx, 0f, tz - 0.18f), new Vector3(tx, h * 0.45f, tz - 0.18f), new Vector3(tx, h * 0.45f, tz + 0.18f), new Vector3(tx, 0f, tz + 0.18f), face);
                 b.color = s_leaves[rng.Next(s_leaves.Length)];
-                float w = h * 0.55f;
-                b.AddBox(new Vector3(x, h * 0.7f, tz), new Vector3(w, h * 0.6f, w), Quaternion.CreateFromAxisAngle(Vector3.UnitY, (float)rng.NextDouble()));
-                b.AddBox(new Vector3(x, h * 1.05f, tz), new Vector3(w * 0.6f, h * 0.3f, w * 0.6f));
+                Pyramid(b, new Vector3(x, h * 0.3f, tz), h * 0.35f, h, (float)rng.NextDouble());
             }
+    }
+
+    /// <summary>Four sloping faces from a square base of half-width <paramref name="r"/> up to a point.</summary>
+    private static void Pyramid(MeshBuilder b, Vector3 foot, float r, float height, float turn)
+    {
+        var top = foot + new Vector3(0f, height - foot.Y, 0f);
+        var corners = new Vector3[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float a = turn + i * MathF.PI / 2f;
+            corners[i] = foot + new Vector3(MathF.Cos(a) * r, 0f, MathF.Sin(a) * r);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var c = corners[(i + 1) % 4];
+            var mid = (a + c) / 2f;
+            var outward = Vector3.Normalize(new Vector3(mid.X - foot.X, 0f, mid.Z - foot.Z)) + Vector3.UnitY * 0.3f;
+            b.AddTriangle(a, c, top, outward);
+        }
     }
 
     private static void AddLines(MeshBuilder b, float z0, float z1)
@@ -160,8 +193,11 @@ public static class DragStripScenery
             for (float pz = z + 0.6f; pz < z + length - 0.4f; pz += 0.9f)
             {
                 if (rng.NextDouble() < 0.2) continue;
+                // A spectator is a coloured card facing the road: four vertices instead of a box's 24.
                 b.color = s_crowd[rng.Next(s_crowd.Length)];
-                b.AddBox(new Vector3(tx, h + 0.45f, pz), new Vector3(0.45f, 0.9f, 0.5f));
+                float fx = tx - side * 0.3f;
+                var towardRoad = new Vector3(-side, 0f, 0f);
+                b.AddQuad(new Vector3(fx, h, pz - 0.22f), new Vector3(fx, h + 0.9f, pz - 0.22f), new Vector3(fx, h + 0.9f, pz + 0.22f), new Vector3(fx, h, pz + 0.22f), towardRoad);
             }
         }
         b.color = new Color(0.8f, 0.15f, 0.15f);
@@ -199,15 +235,23 @@ public static class DragStripScenery
         b.color = new Color(0.9f, 0.9f, 0.92f);
         b.AddBox(new Vector3(RoadLeft - 0.8f, 3.5f, z), new Vector3(0.6f, 7f, 0.6f));
         b.AddBox(new Vector3(RoadRight + 0.8f, 3.5f, z), new Vector3(0.6f, 7f, 0.6f));
-        // Chequered banner across the road.
+        // Chequered banner across the road: a dark board with white squares on both faces.
         float left = RoadLeft - 0.5f, width = RoadRight - RoadLeft + 1f;
         const int columns = 24, rows = 3;
         float cell = width / columns;
-        for (int r = 0; r < rows; r++)
-            for (int c = 0; c < columns; c++)
-            {
-                b.color = ((r + c) & 1) == 0 ? new Color(0.05f, 0.05f, 0.05f) : Color.white;
-                b.AddBox(new Vector3(left + (c + 0.5f) * cell, 6.2f + r * cell, z), new Vector3(cell, cell, 0.2f));
-            }
+        b.color = new Color(0.05f, 0.05f, 0.05f);
+        b.AddBox(new Vector3(left + width / 2f, 6.2f + cell, z), new Vector3(width, 3f * cell, 0.2f));
+        b.color = Color.white;
+        foreach (float face in new[] { -1f, 1f })
+        {
+            float fz = z + face * 0.11f;
+            for (int r = 0; r < rows; r++)
+                for (int c = 0; c < columns; c++)
+                {
+                    if (((r + c) & 1) == 0) continue;
+                    float x0 = left + c * cell, y0 = 6.2f + (r - 0.5f) * cell;
+                    b.AddQuad(new Vector3(x0, y0, fz), new Vector3(x0, y0 + cell, fz), new Vector3(x0 + cell, y0 + cell, fz), new Vector3(x0 + cell, y0, fz), new Vector3(0f, 0f, face));
+                }
+        }
     }
 }
