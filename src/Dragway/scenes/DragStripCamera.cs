@@ -108,7 +108,8 @@ public sealed class DragStripCamera : Behaviour
         if (race == null || CMRaceMix == null) return;
         if (race.PlayerCar != m_target) SetIdleCam();
         if (!race.IsRunning || m_target == null) return;
-        if (CMFinish != null && m_target.IsEnterFinish && !m_target.IsOverHeated) CMFinish.Priority = 20;
+        // The finish view once across the line; back to the chase when a NOS burst sends the car on.
+        if (CMFinish != null) CMFinish.Priority = m_target.IsEnterFinish && !m_target.IsUsingNos ? 20 : 5;
         float z = m_target.transform.position.Z;
         if (z >= race.FinishZ + FinishStartOffsetZ - FinishDist1) return;
         float target = Mathf.Clamp01((z - m_target.StartZ) / IdleCamDist);

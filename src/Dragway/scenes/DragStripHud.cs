@@ -100,12 +100,19 @@ public sealed class DragStripHud : Behaviour
             float r = max > min ? Mathf.Clamp01((redline - min) / (max - min)) : 1f;
             RedZone.fillAmount = 1f - r;
         }
-        int shownRpm = (int)MathF.Round(rpm / 10f) * 10, shownRed = (int)redline;
+        // The label changes only with what it shows: a new string a frame would be garbage for nothing.
+        int shownRpm = (int)MathF.Round(rpm / 10f) * 10;
+        int shownRed = car.IsOverHeated ? -2 : gear == 0 ? -1 : (int)redline;
         if ((shownRpm != m_shownRpm || shownRed != m_shownRed) && RpmText != null)
         {
             m_shownRpm = shownRpm;
             m_shownRed = shownRed;
-            RpmText.text = redline < max ? $"RPM {shownRpm}  /  red line {shownRed}" : $"RPM {shownRpm}  /  top gear";
+            RpmText.text = shownRed switch
+            {
+                -2 => "engine blown",
+                -1 => $"RPM {shownRpm}  /  neutral",
+                _ => redline < max ? $"RPM {shownRpm}  /  red line {shownRed}" : $"RPM {shownRpm}  /  top gear",
+            };
         }
         bool lamp = m_isFireup && !car.IsOverHeated;
         if (FireLamp != null && FireLamp.ActiveSelf != lamp) FireLamp.SetActive(lamp);

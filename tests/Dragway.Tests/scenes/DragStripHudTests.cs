@@ -145,5 +145,10 @@ public class DragStripHudTests
         f.Host.Tick();
         Assert.Same(rig.CMFinish, brain.ActiveVirtualCamera);
         Assert.Equal(rig.RaceWeight, rig.CMRaceMix!.GetWeight(1));
+
+        f.Player.OnUseNos(1f);                        // the chase follows a NOS flight
+        f.Host.Tick();
+        f.Host.Tick();
+        Assert.Same(rig.CMRaceMix, brain.ActiveVirtualCamera);
     }
 }
