@@ -88,7 +88,8 @@ public sealed class DesktopApp : IDisposable
         if (m_options.SmokeSeconds != null || m_options.BenchFrames != null) m_bot = SceneBots.Attach(scene);
 
         int code = m_options.BenchFrames is int n ? Bench(n) : Loop();
-        if (m_bot != null) Log.Info(m_bot.Report);
+        // A bench's figures stay the last line it prints.
+        if (m_bot != null && m_options.BenchFrames == null) Log.Info(m_bot.Report);
         if (code == 0 && m_options.SmokeSeconds != null && m_errors > 0)
         {
             Console.Error.WriteLine($"Dragway: the smoke run logged {m_errors} error(s)");
@@ -175,6 +176,7 @@ public sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
             empty[i] = sw.Elapsed.TotalMilliseconds;
         }
+        if (m_bot != null) Log.Info(m_bot.Report);
         Console.WriteLine($"bench: {frames} frames of '{m_options.Scene ?? GameScenes.LaunchScene}' at {m_box.Width}×{m_box.Height}, {m_scene!.DrawCalls} mesh draws a frame");
         Console.WriteLine(FrameStats.BenchLine(scene, empty));
         return 0;

@@ -45,6 +45,17 @@ public class DragStripWindowTests
         finally { Raylib.UnloadImage(img); }
     }
 
+    [WindowFact]
+    public void The_bench_times_a_race_the_bot_drives_and_ends_with_its_figures()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"dragway-strip-{Guid.NewGuid():N}");
+        var r = DesktopProcess.Run(s_timeout, "--scene", "dragstrip", "--bench-frames", "120", "--data-dir", dir);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.Matches(@"drag strip bot: 0 race\(s\) finished, 0 engine\(s\) blown, [1-9]\d* shift\(s\)", r.Stdout);
+        var last = r.Stdout.TrimEnd().Split('\n')[^1];
+        Assert.Matches(@"^frame-ms median \d+\.\d+ p99 \d+\.\d+ empty-median \d+\.\d+ empty-p99 \d+\.\d+$", last);
+    }
+
     private static int Count(Image img, int x0, int y0, int x1, int y1, Func<Color, bool> match)
     {
         int n = 0;
