@@ -33,7 +33,8 @@ public static class DragStrip
 
     public static void Register() => SceneManager.Register(SceneName, Build);
 
-    private static void Build(Scene scene)
+    /// <summary>Builds the strip into the scene being loaded (its own scene, or the main scene for now).</summary>
+    internal static void Build(Scene scene)
     {
         var options = s_next;
         s_next = new DragStripOptions();

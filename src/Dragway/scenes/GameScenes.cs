@@ -31,8 +31,9 @@ public static class GameScenes
 
     private static void BuildMain(Scene scene)
     {
-        _ = new SceneObject("GameRoot");
         new SceneObject("AnalyticsWrapper").AddComponent<AnalyticsWrapper>();
         ServiceObjects.Build();
+        // Until the race director takes over, the game opens on the drag strip, ready to race.
+        DragStrip.Build(scene);
     }
 }

@@ -6,7 +6,7 @@ public static class SceneBots
     /// <summary>Starts the bot for <paramref name="scene"/>, or returns null when the scene has none.</summary>
     public static ISceneBot? Attach(string scene) => scene switch
     {
-        DragStrip.SceneName => DragStripBot.Attach(),
+        DragStrip.SceneName or GameScenes.LaunchScene or GameScenes.MainScene => DragStripBot.Attach(),
         _ => null,
     };
 }
