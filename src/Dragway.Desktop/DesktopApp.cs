@@ -144,6 +144,9 @@ public sealed class DesktopApp : IDisposable
                 m_pendingScreenshot = m_options.ScreenshotPath;
                 shotAt = float.PositiveInfinity;    // one picture per run
             }
+            // A minimised window is the desktop's "app in the background": services hear of it.
+            bool minimized = Raylib.IsWindowMinimized();
+            if (minimized != Application.isPaused) Application.SetPaused(minimized);
             m_input!.Poll(m_box);
             m_host!.Tick(dt);
             if (lastSmokeFrame) break;

@@ -50,6 +50,7 @@ public static class DragStrip
         var race = raceObj.AddComponent<DragStripRace>();
         race.Setup(level.Transform, options, models);
         raceObj.AddComponent<DragStripKeys>().Race = race;
+        raceObj.AddComponent<Dragway.Audio.SoundKey>();
         DragStripView.Build(level.Transform, race);
     }
 
