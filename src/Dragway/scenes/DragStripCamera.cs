@@ -79,7 +79,18 @@ public sealed class DragStripCamera : Behaviour
         return rig;
     }
 
-    protected override void Start() => SetIdleCam();
+    protected override void Start()
+    {
+        SetIdleCam();
+        DressCars();
+    }
+
+    /// <summary>Every car's body rides its springs in the picture.</summary>
+    private void DressCars()
+    {
+        if (Race?.PlayerCar is { } player) BodySway.Attach(player);
+        if (Race != null) foreach (var car in Race.OtherCars) BodySway.Attach(car);
+    }
 
     /// <summary>The start view, aimed at the player's car.</summary>
     public void SetIdleCam()
@@ -106,7 +117,7 @@ public sealed class DragStripCamera : Behaviour
     {
         var race = Race;
         if (race == null || CMRaceMix == null) return;
-        if (race.PlayerCar != m_target) SetIdleCam();
+        if (race.PlayerCar != m_target) { SetIdleCam(); DressCars(); }
         if (!race.IsRunning || m_target == null) return;
         // The finish view once across the line; back to the chase when a NOS burst sends the car on.
         if (CMFinish != null) CMFinish.Priority = m_target.IsEnterFinish && !m_target.IsUsingNos ? 20 : 5;
