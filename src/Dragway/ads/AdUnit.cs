@@ -25,5 +25,21 @@ public abstract class AdUnit
     /// <c>Next</c> for an event of its own unit id, then clears <see cref="Task"/>.</summary>
     public virtual void Show(AdTask task) { }
 
+    /// <summary>Hands the task this unit serves its outcome, then forgets it; does nothing when no task
+    /// waits, so a repeated SDK event is ignored.</summary>
+    protected void EndTask(Action<AdTask> outcome)
+    {
+        var task = Task;
+        if (task == null) return;
+        outcome(task);
+        Task = null;
+    }
+
+    /// <summary>Passes the task this unit serves on to the next unit, then forgets it.</summary>
+    protected void PassTaskOn() => EndTask(static t => t.Next());
+
+    /// <summary>An SDK event is this unit's when it names its placement id (the SDK's events are shared).</summary>
+    protected bool IsMine(MediationEventArgs e) => e.PlacementId == UnitId;
+
     public override string ToString() => $"{GetType().Name}({UnitId})";
 }

@@ -13,11 +13,11 @@ public sealed class MediationBanner : AdBannerUnit
         base.Init(unitId, provider);
         var sdk = MediationSdk.Current;
         var events = sdk.BannerEvents;
-        events.onAdAutoRefresh += e => { if (Mine(e)) Logger.Log("Developer callback onAdAutoRefresh :" + e.PlacementId); };
-        events.onAdAutoRefreshFail += e => { if (Mine(e)) Logger.Log("Developer callback onAdAutoRefreshFail : " + e.PlacementId); };
-        events.onAdClick += e => { if (Mine(e)) Logger.Log("Developer callback onAdClick :" + e.PlacementId); };
-        events.onAdClose += e => { if (Mine(e)) Logger.Log("Developer callback onAdClose :" + e.PlacementId); };
-        events.onAdLoad += e => { if (Mine(e)) Logger.Log("Developer callback onAdLoad :" + e.PlacementId); };
+        events.onAdAutoRefresh += e => { if (IsMine(e)) Logger.Log("Developer callback onAdAutoRefresh :" + e.PlacementId); };
+        events.onAdAutoRefreshFail += e => { if (IsMine(e)) Logger.Log("Developer callback onAdAutoRefreshFail : " + e.PlacementId); };
+        events.onAdClick += e => { if (IsMine(e)) Logger.Log("Developer callback onAdClick :" + e.PlacementId); };
+        events.onAdClose += e => { if (IsMine(e)) Logger.Log("Developer callback onAdClose :" + e.PlacementId); };
+        events.onAdLoad += e => { if (IsMine(e)) Logger.Log("Developer callback onAdLoad :" + e.PlacementId); };
         events.onAdImpress += OnImpress;
         events.onAdLoadFail += OnLoadFail;
         MediationSourceLog.Subscribe(events);
@@ -25,8 +25,6 @@ public sealed class MediationBanner : AdBannerUnit
         int width = Device.screenWidth;
         sdk.loadBannerAd(unitId, new BannerLoadOptions(width, BannerPixelHeight, width, MediationSdk.Orientation.Portrait));
     }
-
-    private bool Mine(MediationEventArgs e) => e.PlacementId == UnitId;
 
     /// <summary>The SDK shows a banner whenever it can, so the unit always offers itself.</summary>
     public override bool IsReady()
@@ -47,21 +45,15 @@ public sealed class MediationBanner : AdBannerUnit
 
     private void OnImpress(MediationEventArgs e)
     {
-        if (!Mine(e)) return;
+        if (!IsMine(e)) return;
         Logger.Log("Developer callback onAdImpress :" + e.PlacementId);
-        var task = Task;
-        if (task == null) return;
-        task.OnAdCompletedSuccess(Advertiser.Mediation);
-        Task = null;
+        EndTask(static t => t.OnAdCompletedSuccess(Advertiser.Mediation));
     }
 
     private void OnLoadFail(MediationEventArgs e)
     {
-        if (!Mine(e)) return;
+        if (!IsMine(e)) return;
         Logger.Log("Developer callback onAdLoadFail : : " + e.PlacementId + "--code:" + e.ErrorCode + "--msg:" + e.ErrorMessage);
-        var task = Task;
-        if (task == null) return;
-        task.Next();
-        Task = null;
+        PassTaskOn();
     }
 }

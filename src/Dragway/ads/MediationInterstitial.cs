@@ -10,28 +10,28 @@ public sealed class MediationInterstitial : AdInterstitialUnit
         base.Init(unitId, provider);
         var sdk = MediationSdk.Current;
         var events = sdk.InterstitialEvents;
-        events.onInterstitialAdClick += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdClick :" + e.PlacementId); };
-        events.onInterstitialAdStartPlayingVideo += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdStartPlayingVideo :" + e.PlacementId); };
-        events.onInterstitialAdEndPlayingVideo += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdEndPlayingVideo :" + e.PlacementId); };
-        events.onInterstitialAdLoad += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdLoad :" + e.PlacementId); };
+        events.onInterstitialAdClick += e => { if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdClick :" + e.PlacementId); };
+        events.onInterstitialAdStartPlayingVideo += e => { if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdStartPlayingVideo :" + e.PlacementId); };
+        events.onInterstitialAdEndPlayingVideo += e => { if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdEndPlayingVideo :" + e.PlacementId); };
+        events.onInterstitialAdLoad += e => { if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdLoad :" + e.PlacementId); };
         // The auto-loader retries a failed load by itself.
-        events.onInterstitialAdLoadFail += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdLoadFail :" + e.PlacementId + "--erg.code:" + e.ErrorCode + "--msg:" + e.ErrorMessage); };
+        events.onInterstitialAdLoadFail += e => { if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdLoadFail :" + e.PlacementId + "--erg.code:" + e.ErrorCode + "--msg:" + e.ErrorMessage); };
         events.onInterstitialAdClose += OnClose;
         events.onInterstitialAdFailedToPlayVideo += e =>
         {
-            if (!Mine(e)) return;
+            if (!IsMine(e)) return;
             Logger.Log("Developer callback onInterstitialAdFailedToPlayVideo :" + e.PlacementId + "--code:" + e.ErrorCode + "--msg:" + e.ErrorMessage);
-            Fail();
+            PassTaskOn();
         };
         events.onInterstitialAdFailedToShow += e =>
         {
-            if (!Mine(e)) return;
+            if (!IsMine(e)) return;
             Logger.Log("Developer callback onInterstitialAdFailedToShow :" + e.PlacementId);
-            Fail();
+            PassTaskOn();
         };
         events.onInterstitialAdShow += e =>
         {
-            if (Mine(e)) Logger.Log("Developer callback onInterstitialAdShow :" + e.PlacementId);
+            if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdShow :" + e.PlacementId);
             // Reported by every interstitial unit, whichever placement showed.
             AnalyticsWrapper.Instance?.Ad_Interstitial_Start_Show(Advertiser.Mediation);
         };
@@ -39,8 +39,6 @@ public sealed class MediationInterstitial : AdInterstitialUnit
 
         sdk.addInterstitialAutoLoadPlacements([unitId]);
     }
-
-    private bool Mine(MediationEventArgs e) => e.PlacementId == UnitId;
 
     public override bool IsReady() => MediationSdk.Current.autoLoadInterstitialAdReady(UnitId);
 
@@ -64,19 +62,8 @@ public sealed class MediationInterstitial : AdInterstitialUnit
 
     private void OnClose(MediationEventArgs e)
     {
-        if (!Mine(e)) return;
+        if (!IsMine(e)) return;
         Logger.Log("Developer callback onInterstitialAdClose :" + e.PlacementId);
-        var task = Task;
-        if (task == null) return;
-        task.OnAdCompletedSuccess(Advertiser.Mediation);
-        Task = null;
-    }
-
-    private void Fail()
-    {
-        var task = Task;
-        if (task == null) return;
-        task.Next();
-        Task = null;
+        EndTask(static t => t.OnAdCompletedSuccess(Advertiser.Mediation));
     }
 }

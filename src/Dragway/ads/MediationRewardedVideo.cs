@@ -10,19 +10,17 @@ public sealed class MediationRewardedVideo : AdRewardedVideoUnit
         base.Init(unitId, provider);
         var sdk = MediationSdk.Current;
         var events = sdk.RewardedVideoEvents;
-        events.onRewardedVideoAdClick += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdClick :" + e.PlacementId); };
-        events.onRewardedVideoAdStartPlaying += e => { if (Mine(e)) Logger.Log("Developer callback onRewardedVideoAdAgainPlayStart :" + e.PlacementId); };
-        events.onRewardedVideoAdEndPlaying += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdEndPlayingVideo :" + e.PlacementId); };
-        events.onRewardedVideoAdLoad += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdLoad :" + e.PlacementId); };
-        events.onRewardedVideoAdLoadFail += e => { if (Mine(e)) Logger.Log("Developer callback onInterstitialAdLoadFail :" + e.PlacementId + "--erg.code:" + e.ErrorCode + "--msg:" + e.ErrorMessage); };
+        events.onRewardedVideoAdClick += e => { if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdClick :" + e.PlacementId); };
+        events.onRewardedVideoAdStartPlaying += e => { if (IsMine(e)) Logger.Log("Developer callback onRewardedVideoAdAgainPlayStart :" + e.PlacementId); };
+        events.onRewardedVideoAdEndPlaying += e => { if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdEndPlayingVideo :" + e.PlacementId); };
+        events.onRewardedVideoAdLoad += e => { if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdLoad :" + e.PlacementId); };
+        events.onRewardedVideoAdLoadFail += e => { if (IsMine(e)) Logger.Log("Developer callback onInterstitialAdLoadFail :" + e.PlacementId + "--erg.code:" + e.ErrorCode + "--msg:" + e.ErrorMessage); };
         events.onRewardedVideoAdClose += OnClose;
         events.onRewardedVideoAdFailedToPlay += OnFailedToPlay;
         MediationSourceLog.Subscribe(events);
 
         sdk.addRewardedVideoAutoLoadPlacements([unitId]);
     }
-
-    private bool Mine(MediationEventArgs e) => e.PlacementId == UnitId;
 
     public override bool IsReady() => MediationSdk.Current.autoLoadRewardedVideoReady(UnitId);
 
@@ -43,21 +41,15 @@ public sealed class MediationRewardedVideo : AdRewardedVideoUnit
 
     private void OnClose(MediationEventArgs e)
     {
-        if (!Mine(e)) return;
+        if (!IsMine(e)) return;
         Logger.Log("Developer callback onInterstitialAdClose :" + e.PlacementId);
-        var task = Task;
-        if (task == null) return;
-        task.OnAdCompletedSuccess(Advertiser.Mediation, e.IsRewarded);
-        Task = null;
+        EndTask(t => t.OnAdCompletedSuccess(Advertiser.Mediation, e.IsRewarded));
     }
 
     private void OnFailedToPlay(MediationEventArgs e)
     {
-        if (!Mine(e)) return;
+        if (!IsMine(e)) return;
         Logger.Log("Developer callback onInterstitialAdFailedToPlayVideo :" + e.PlacementId + "--code:" + e.ErrorCode + "--msg:" + e.ErrorMessage);
-        var task = Task;
-        if (task == null) return;
-        task.Next();
-        Task = null;
+        PassTaskOn();
     }
 }
