@@ -8,7 +8,7 @@ namespace Dragway.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private static readonly List<Animator> s_enabled = new();
+    private static readonly EnabledSet<Animator> s_enabled = new();
 
     private sealed class Layer
     {
@@ -20,8 +20,6 @@ public sealed class Animator : Behaviour
     }
 
     private readonly List<Layer> m_layers = new();
-
-    static Animator() => EngineStatics.OnReset(() => s_enabled.Clear());
 
     public float speed { get; set; } = 1f;
     public bool updateUnscaled { get; set; }
@@ -120,7 +118,7 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        if (!s_enabled.Contains(this)) s_enabled.Add(this);
+        s_enabled.Add(this);
         if (keepAnimatorStateOnDisable) return;
         foreach (var l in m_layers)
         {
@@ -131,14 +129,6 @@ public sealed class Animator : Behaviour
     protected override void OnDisable() => s_enabled.Remove(this);
     protected override void OnDestroy() => s_enabled.Remove(this);
 
-    internal static void StepAll()
-    {
-        for (int i = 0; i < s_enabled.Count; i++)
-        {
-            var a = s_enabled[i];
-            if (!a.isActiveAndEnabled || a.IsDestroyed) continue;
-            try { a.Step(a.updateUnscaled ? Time.unscaledDeltaTime : Time.deltaTime); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    internal static void StepAll() =>
+        s_enabled.ForEachLive(static a => a.Step(a.updateUnscaled ? Time.unscaledDeltaTime : Time.deltaTime));
 }

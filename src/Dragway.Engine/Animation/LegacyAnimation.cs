@@ -7,12 +7,10 @@ namespace Dragway.Engine;
 /// </summary>
 public sealed class LegacyAnimation : Behaviour
 {
-    private static readonly List<LegacyAnimation> s_enabled = new();
+    private static readonly EnabledSet<LegacyAnimation> s_enabled = new();
     private readonly Dictionary<string, AnimationState> m_states = new(StringComparer.Ordinal);
     private readonly List<AnimationState> m_order = new();
     private AnimationClip? m_clip;
-
-    static LegacyAnimation() => EngineStatics.OnReset(() => s_enabled.Clear());
 
     /// <summary>The default clip; setting it also adds it under its own name.</summary>
     public AnimationClip? clip
@@ -127,18 +125,9 @@ public sealed class LegacyAnimation : Behaviour
         if (playAutomatically && m_clip != null) Play();
     }
 
-    protected override void OnEnable() { if (!s_enabled.Contains(this)) s_enabled.Add(this); }
+    protected override void OnEnable() => s_enabled.Add(this);
     protected override void OnDisable() => s_enabled.Remove(this);
     protected override void OnDestroy() => s_enabled.Remove(this);
 
-    internal static void StepAll()
-    {
-        for (int i = 0; i < s_enabled.Count; i++)
-        {
-            var a = s_enabled[i];
-            if (!a.isActiveAndEnabled || a.IsDestroyed) continue;
-            try { a.Step(Time.deltaTime); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    internal static void StepAll() => s_enabled.ForEachLive(static a => a.Step(Time.deltaTime));
 }

@@ -7,10 +7,8 @@ namespace Dragway.Engine;
 /// </summary>
 public abstract class VirtualCameraBase : Behaviour
 {
-    private static readonly List<VirtualCameraBase> s_enabled = new();
+    private static readonly EnabledSet<VirtualCameraBase> s_enabled = new();
     private static long s_serial;
-
-    static VirtualCameraBase() => EngineStatics.OnReset(() => s_enabled.Clear());
 
     internal long ActivationSerial;
 
@@ -27,7 +25,7 @@ public abstract class VirtualCameraBase : Behaviour
     /// <summary>The mixing camera this camera feeds, or null.</summary>
     public MixingCamera? ParentMixer => transform.parent?.SceneObject.GetComponent<MixingCamera>();
 
-    internal static IReadOnlyList<VirtualCameraBase> AllEnabled => s_enabled;
+    internal static IReadOnlyList<VirtualCameraBase> AllEnabled => s_enabled.Items;
 
     /// <summary>Works out <see cref="State"/> for this frame; <paramref name="deltaTime"/> below 0 means snap.</summary>
     public abstract void UpdateCameraState(float deltaTime);
@@ -39,7 +37,7 @@ public abstract class VirtualCameraBase : Behaviour
     {
         ActivationSerial = ++s_serial;
         PreviousStateIsValid = false;
-        if (!s_enabled.Contains(this)) s_enabled.Add(this);
+        s_enabled.Add(this);
     }
 
     protected override void OnDisable() => s_enabled.Remove(this);

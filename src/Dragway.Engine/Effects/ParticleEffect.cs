@@ -10,7 +10,7 @@ namespace Dragway.Engine;
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
-    private static readonly List<ParticleEffect> s_enabled = new();
+    private static readonly EnabledSet<ParticleEffect> s_enabled = new();
     private static uint s_seed = 0x9E3779B9u;
 
     private Vector3[] m_pos = [], m_vel = [], m_world = [];
@@ -21,7 +21,7 @@ public sealed class ParticleEffect : Behaviour
     private float m_time, m_emitCarry, m_delayLeft;
     private bool m_playing, m_emitting, m_paused;
 
-    static ParticleEffect() => EngineStatics.OnReset(() => { s_enabled.Clear(); s_seed = 0x9E3779B9u; });
+    static ParticleEffect() => EngineStatics.OnReset(() => s_seed = 0x9E3779B9u);
 
     // ---- main ----
     /// <summary>Seconds of one emission cycle.</summary>
@@ -288,7 +288,7 @@ public sealed class ParticleEffect : Behaviour
 
     protected override void OnEnable()
     {
-        if (!s_enabled.Contains(this)) s_enabled.Add(this);
+        s_enabled.Add(this);
         if (playOnAwake && !m_playing) PlaySelf();
     }
 
@@ -301,17 +301,9 @@ public sealed class ParticleEffect : Behaviour
 
     protected override void OnDestroy() => s_enabled.Remove(this);
 
-    internal static void SimulateAll()
-    {
-        for (int i = 0; i < s_enabled.Count; i++)
-        {
-            var p = s_enabled[i];
-            if (!p.isActiveAndEnabled || p.IsDestroyed) continue;
-            try { p.Simulate(p.useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    internal static void SimulateAll() =>
+        s_enabled.ForEachLive(static p => p.Simulate(p.useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime));
 
     /// <summary>Every enabled effect (the window draws these).</summary>
-    public static IReadOnlyList<ParticleEffect> All => s_enabled;
+    public static IReadOnlyList<ParticleEffect> All => s_enabled.Items;
 }

@@ -10,13 +10,11 @@ namespace Dragway.Engine;
 /// </summary>
 public sealed class TrailRenderer : Behaviour
 {
-    private static readonly List<TrailRenderer> s_enabled = new();
+    private static readonly EnabledSet<TrailRenderer> s_enabled = new();
     private Vector3[] m_points = new Vector3[16];
     private float[] m_times = new float[16];
     private int m_count;
     private float m_now;
-
-    static TrailRenderer() => EngineStatics.OnReset(() => s_enabled.Clear());
 
     /// <summary>Seconds a point lives.</summary>
     public float time { get; set; } = 5f;
@@ -98,19 +96,11 @@ public sealed class TrailRenderer : Behaviour
         if (autodestruct && m_count == 0 && !emitting) SceneObject.Destroy(SceneObject);
     }
 
-    protected override void OnEnable() { if (!s_enabled.Contains(this)) s_enabled.Add(this); }
+    protected override void OnEnable() => s_enabled.Add(this);
     protected override void OnDisable() => s_enabled.Remove(this);
     protected override void OnDestroy() => s_enabled.Remove(this);
 
-    internal static void StepAll()
-    {
-        for (int i = 0; i < s_enabled.Count; i++)
-        {
-            var t = s_enabled[i];
-            if (!t.isActiveAndEnabled || t.IsDestroyed) continue;
-            try { t.Step(Time.deltaTime); } catch (Exception e) { Log.Exception(e); }
-        }
-    }
+    internal static void StepAll() => s_enabled.ForEachLive(static t => t.Step(Time.deltaTime));
 
-    public static IReadOnlyList<TrailRenderer> All => s_enabled;
+    public static IReadOnlyList<TrailRenderer> All => s_enabled.Items;
 }

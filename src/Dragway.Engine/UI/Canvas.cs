@@ -12,11 +12,9 @@ public sealed class Canvas : Behaviour
 {
     public const float ReferenceWidth = 720f, ReferenceHeight = 1280f;
 
-    private static readonly List<Canvas> s_enabled = new();
+    private static readonly EnabledSet<Canvas> s_enabled = new();
     private static long s_nextSerial;
     private long m_serial;
-
-    static Canvas() => EngineStatics.OnReset(() => s_enabled.Clear());
 
     /// <summary>Higher draws later (on top) and receives pointer events first.</summary>
     public int sortingOrder { get; set; }
@@ -163,7 +161,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    protected override void OnEnable() { if (!s_enabled.Contains(this)) s_enabled.Add(this); }
+    protected override void OnEnable() => s_enabled.Add(this);
     protected override void OnDisable() => s_enabled.Remove(this);
     protected override void OnDestroy() => s_enabled.Remove(this);
 
