@@ -20,7 +20,7 @@ public class DragStripWindowTests
         var img = Raylib.LoadImage(shot);
         try
         {
-            // The finish view looks back at the line: every car's paint is in the picture.
+            // The finish view looks back at the line: every car's paint is in the picture (above the progress markers).
             var paints = new (string name, Func<Color, bool> match)[]
             {
                 ("red", c => c.R > 150 && c.G < 60 && c.B < 60),
@@ -29,11 +29,11 @@ public class DragStripWindowTests
                 ("green", c => c.G > 100 && c.R < 80 && c.B < 100 && c.G > c.B + 30),
             };
             foreach (var (name, match) in paints)
-                Assert.True(Count(img, 0, img.Height * 30 / 100, img.Width, img.Height * 85 / 100, match) > 150, $"no {name} car in the picture");
+                Assert.True(Count(img, 0, img.Height * 30 / 100, img.Width, img.Height * 78 / 100, match) > 150, $"no {name} car in the picture");
 
             // Lit shading: a car's paint comes in more than one brightness (faces turned to and from the sun).
             var reds = new HashSet<int>();
-            Count(img, 0, img.Height * 30 / 100, img.Width, img.Height * 85 / 100, c => { if (c.R > 60 && c.R > 2 * c.G && c.R > 2 * c.B) reds.Add(c.R / 24); return false; });
+            Count(img, 0, img.Height * 30 / 100, img.Width, img.Height * 78 / 100, c => { if (c.R > 60 && c.R > 2 * c.G && c.R > 2 * c.B) reds.Add(c.R / 24); return false; });
             Assert.True(reds.Count >= 3, $"the red car is drawn in {reds.Count} shade(s) of red");
 
             // The overlay's speed read-out: white letters on the dark dash at the top.

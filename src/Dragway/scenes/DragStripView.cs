@@ -63,8 +63,9 @@ public static class DragStripView
         result.SceneObject.SetActive(false);
 
         // Progress along the strip: a line from start to finish with a marker per car, the player's in gold.
+        // Both bottom panels sit above the banner strip of the main scene (70 units tall).
         var bottom = new Vector2(0.5f, 0f);
-        var track = DemoUi.Panel("Progress", root, bottom, new Vector2(0f, 150f), new Vector2(680f, 70f), s_panel);
+        var track = DemoUi.Panel("Progress", root, bottom, new Vector2(0f, 190f), new Vector2(680f, 70f), s_panel);
         DemoUi.Panel("Progress line", track.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 6f), new Color(1f, 1f, 1f, 0.6f));
         DemoUi.Panel("Finish mark", track.transform, new Vector2(0.5f), new Vector2(hud.LineMaxX, 0f), new Vector2(8f, 46f), new Color(1f, 0.9f, 0.2f));
         var others = new RectTransform[3];
@@ -73,7 +74,7 @@ public static class DragStripView
         hud.OtherMarkers = others;
         hud.PlayerMarker = DemoUi.Panel("Player marker", track.transform, new Vector2(0.5f), new Vector2(hud.LineMinX, 0f), new Vector2(26f, 34f), new Color(1f, 0.78f, 0.1f)).rectTransform;
 
-        var keys = DemoUi.Panel("Keys", root, bottom, new Vector2(0f, 70f), new Vector2(680f, 56f), s_panel);
+        var keys = DemoUi.Panel("Keys", root, bottom, new Vector2(0f, 112f), new Vector2(680f, 56f), s_panel);
         hud.KeysText = Label("Keys text", keys.transform, "SPACE launch    1-8 shift    N neutral    R restart", 26, new Vector2(0.5f), new Vector2(660f, 50f), s_label);
         return hud;
     }
