@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using Dragway.Analytics;
 using Dragway.Engine;
+using Dragway.Framework;
 
 namespace Dragway.Ads;
 
@@ -74,13 +75,8 @@ public sealed partial class Ads : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!PersistentComponent.Claim(this, Instance)) return;
         Instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
         ThirdPartAsset ??= ThirdPartAsset.Load();
         Dragway.Ads.ThirdPartAsset.Instance = ThirdPartAsset;
         Application.PauseChanged += OnApplicationPause;

@@ -1,5 +1,6 @@
 using Dragway.Analytics;
 using Dragway.Engine;
+using Dragway.Framework;
 
 namespace Dragway.Ads;
 
@@ -21,12 +22,7 @@ public sealed class BannerAd : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!PersistentComponent.Claim(this, Instance)) return;
         Instance = this;
     }
 

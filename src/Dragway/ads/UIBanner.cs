@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dragway.Engine;
+using Dragway.Framework;
 
 namespace Dragway.Ads;
 
@@ -25,13 +26,8 @@ public sealed class UIBanner : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            SceneObject.Destroy(BannerCanvas ?? SceneObject);
-            return;
-        }
+        if (!PersistentComponent.Claim(this, Instance, BannerCanvas)) return;
         Instance = this;
-        SceneObject.DontDestroyOnLoad(BannerCanvas ?? SceneObject);
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,6 @@
 using Dragway.Engine;
 using GGame;
+using Dragway.Framework;
 
 namespace Dragway.Analytics;
 
@@ -15,12 +16,7 @@ public sealed class Analysis : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!PersistentComponent.Claim(this, Instance)) return;
         Instance = this;
         Init();
     }

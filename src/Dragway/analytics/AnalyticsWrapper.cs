@@ -30,12 +30,7 @@ public sealed class AnalyticsWrapper : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance.IsAlive)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!PersistentComponent.Claim(this, Instance)) return;
         Instance = this;
         Guard(() =>
         {

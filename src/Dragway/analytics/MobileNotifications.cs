@@ -1,4 +1,5 @@
 using Dragway.Engine;
+using Dragway.Framework;
 
 namespace Dragway.Analytics;
 
@@ -14,13 +15,8 @@ public sealed class MobileNotifications : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.IsDestroyed)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
+        if (!PersistentComponent.Claim(this, Instance)) return;
         Instance = this;
-        SceneObject.DontDestroyOnLoad(SceneObject);
     }
 
     protected override void OnDestroy()

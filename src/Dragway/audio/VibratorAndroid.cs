@@ -1,4 +1,5 @@
 using Dragway.Engine;
+using Dragway.Framework;
 
 namespace Dragway.Audio;
 
@@ -24,12 +25,7 @@ public sealed class VibratorAndroid : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.IsAlive)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!PersistentComponent.Claim(this, Instance)) return;
         Instance = this;
     }
 

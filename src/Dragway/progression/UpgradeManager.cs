@@ -30,12 +30,7 @@ public sealed class UpgradeManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.IsAlive)
-        {
-            SceneObject.Destroy(SceneObject);
-            return;
-        }
-        SceneObject.DontDestroyOnLoad(SceneObject);
+        if (!PersistentComponent.Claim(this, Instance)) return;
         Instance = this;
         if (DriveDatas.Length == 0) DriveDatas = DriveTables.LoadAll();
         if (SpeedCoinCosts.Length == 0 && GearsCoinCosts.Length == 0 && NosCoinCosts.Length == 0)
