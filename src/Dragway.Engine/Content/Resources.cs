@@ -114,6 +114,4 @@ public static class Resources
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         return path.Replace('\\', '/').TrimStart('/');
     }
-
-    internal static void ClearCache() { lock (s_cache) s_cache.Clear(); }
 }
