@@ -133,14 +133,14 @@ public sealed class LocalAdNetwork : IMediationSdk
             {
                 slot.State = LoadState.Ready;
                 events.RaiseFinishLoadingADSource(source);
-                RaiseLoaded(slot);
+                events.RaiseLoad(new MediationEventArgs(slot.Id));
                 if (slot.Format == AdFormat.Banner && slot.Visible) BannerEvents.RaiseImpress(new MediationEventArgs(slot.Id));
             }
             else
             {
                 slot.State = LoadState.Failed;
                 events.RaiseFailToLoadADSource(source);
-                RaiseLoadFailed(slot, "3001", "no fill");
+                events.RaiseLoadFail(new MediationEventArgs(slot.Id, "3001", "no fill"));
                 if (slot.AutoLoad) MainThread.PostAfter(Settings.RetryDelaySeconds, () =>
                 {
                     if (generation == slot.LoadGeneration && slot.State == LoadState.Failed) StartLoad(slot);
@@ -155,28 +155,6 @@ public sealed class LocalAdNetwork : IMediationSdk
         AdFormat.Interstitial => InterstitialEvents,
         _ => RewardedVideoEvents,
     };
-
-    private void RaiseLoaded(Slot slot)
-    {
-        var e = new MediationEventArgs(slot.Id);
-        switch (slot.Format)
-        {
-            case AdFormat.Banner: BannerEvents.RaiseLoad(e); break;
-            case AdFormat.Interstitial: InterstitialEvents.RaiseLoad(e); break;
-            default: RewardedVideoEvents.RaiseLoad(e); break;
-        }
-    }
-
-    private void RaiseLoadFailed(Slot slot, string code, string message)
-    {
-        var e = new MediationEventArgs(slot.Id, code, message);
-        switch (slot.Format)
-        {
-            case AdFormat.Banner: BannerEvents.RaiseLoadFail(e); break;
-            case AdFormat.Interstitial: InterstitialEvents.RaiseLoadFail(e); break;
-            default: RewardedVideoEvents.RaiseLoadFail(e); break;
-        }
-    }
 
     // ---- banner ----
 
@@ -307,11 +285,8 @@ public sealed class LocalAdNetwork : IMediationSdk
         bool rewarded = ad.IsRewarded && ad.Finished;
         Log.Info($"[ad-network] {ad.Format} {ad.PlacementId} closed{(ad.IsRewarded ? rewarded ? " after the whole video" : " early, no reward" : "")}");
         var args = new MediationEventArgs(ad.PlacementId, IsRewarded: rewarded);
-        MainThread.Post(() =>
-        {
-            if (ad.Format == AdFormat.Interstitial) InterstitialEvents.RaiseClose(args);
-            else RewardedVideoEvents.RaiseClose(args);
-        });
+        var events = EventsOf(ad.Format);
+        MainThread.Post(() => events.RaiseClose(args));
         var slots = ad.Format == AdFormat.Interstitial ? m_interstitials : m_rewarded;
         if (slots.TryGetValue(ad.PlacementId, out var slot) && slot.AutoLoad) StartLoad(slot);
         return true;
@@ -321,11 +296,8 @@ public sealed class LocalAdNetwork : IMediationSdk
     {
         if (ad != CurrentAd) return;
         var args = new MediationEventArgs(ad.PlacementId);
-        MainThread.Post(() =>
-        {
-            if (ad.Format == AdFormat.Interstitial) InterstitialEvents.RaiseClick(args);
-            else RewardedVideoEvents.RaiseClick(args);
-        });
+        var events = EventsOf(ad.Format);
+        MainThread.Post(() => events.RaiseClick(args));
     }
 
     private static Slot SlotFor(Dictionary<string, Slot> slots, string id, AdFormat format)

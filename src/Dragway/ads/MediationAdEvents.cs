@@ -1,7 +1,8 @@
 namespace Dragway.Ads;
 
-/// <summary>The per-ad-source progress events that every ad kind of the mediation SDK reports.</summary>
-public class MediationAdEvents
+/// <summary>The per-ad-source progress events that every ad kind of the mediation SDK reports, and the load,
+/// click and close notices that every kind has under a name of its own.</summary>
+public abstract class MediationAdEvents
 {
     public event Action<MediationEventArgs>? onStartLoadingADSource;
     public event Action<MediationEventArgs>? onFinishLoadingADSource;
@@ -16,4 +17,9 @@ public class MediationAdEvents
     public void RaiseStartBiddingADSource(MediationEventArgs e) => onStartBiddingADSource?.Invoke(e);
     public void RaiseFinishBiddingADSource(MediationEventArgs e) => onFinishBiddingADSource?.Invoke(e);
     public void RaiseFailBiddingADSource(MediationEventArgs e) => onFailBiddingADSource?.Invoke(e);
+
+    public abstract void RaiseLoad(MediationEventArgs e);
+    public abstract void RaiseLoadFail(MediationEventArgs e);
+    public abstract void RaiseClick(MediationEventArgs e);
+    public abstract void RaiseClose(MediationEventArgs e);
 }

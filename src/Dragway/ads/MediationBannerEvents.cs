@@ -13,9 +13,9 @@ public sealed class MediationBannerEvents : MediationAdEvents
 
     public void RaiseAutoRefresh(MediationEventArgs e) => onAdAutoRefresh?.Invoke(e);
     public void RaiseAutoRefreshFail(MediationEventArgs e) => onAdAutoRefreshFail?.Invoke(e);
-    public void RaiseClick(MediationEventArgs e) => onAdClick?.Invoke(e);
-    public void RaiseClose(MediationEventArgs e) => onAdClose?.Invoke(e);
+    public override void RaiseClick(MediationEventArgs e) => onAdClick?.Invoke(e);
+    public override void RaiseClose(MediationEventArgs e) => onAdClose?.Invoke(e);
     public void RaiseImpress(MediationEventArgs e) => onAdImpress?.Invoke(e);
-    public void RaiseLoad(MediationEventArgs e) => onAdLoad?.Invoke(e);
-    public void RaiseLoadFail(MediationEventArgs e) => onAdLoadFail?.Invoke(e);
+    public override void RaiseLoad(MediationEventArgs e) => onAdLoad?.Invoke(e);
+    public override void RaiseLoadFail(MediationEventArgs e) => onAdLoadFail?.Invoke(e);
 }

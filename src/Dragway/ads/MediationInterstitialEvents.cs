@@ -13,13 +13,13 @@ public sealed class MediationInterstitialEvents : MediationAdEvents
     public event Action<MediationEventArgs>? onInterstitialAdShow;
     public event Action<MediationEventArgs>? onInterstitialAdFailedToShow;
 
-    public void RaiseClick(MediationEventArgs e) => onInterstitialAdClick?.Invoke(e);
-    public void RaiseClose(MediationEventArgs e) => onInterstitialAdClose?.Invoke(e);
+    public override void RaiseClick(MediationEventArgs e) => onInterstitialAdClick?.Invoke(e);
+    public override void RaiseClose(MediationEventArgs e) => onInterstitialAdClose?.Invoke(e);
     public void RaiseStartPlayingVideo(MediationEventArgs e) => onInterstitialAdStartPlayingVideo?.Invoke(e);
     public void RaiseEndPlayingVideo(MediationEventArgs e) => onInterstitialAdEndPlayingVideo?.Invoke(e);
     public void RaiseFailedToPlayVideo(MediationEventArgs e) => onInterstitialAdFailedToPlayVideo?.Invoke(e);
-    public void RaiseLoad(MediationEventArgs e) => onInterstitialAdLoad?.Invoke(e);
-    public void RaiseLoadFail(MediationEventArgs e) => onInterstitialAdLoadFail?.Invoke(e);
+    public override void RaiseLoad(MediationEventArgs e) => onInterstitialAdLoad?.Invoke(e);
+    public override void RaiseLoadFail(MediationEventArgs e) => onInterstitialAdLoadFail?.Invoke(e);
     public void RaiseShow(MediationEventArgs e) => onInterstitialAdShow?.Invoke(e);
     public void RaiseFailedToShow(MediationEventArgs e) => onInterstitialAdFailedToShow?.Invoke(e);
 }

@@ -12,11 +12,11 @@ public sealed class MediationRewardedVideoEvents : MediationAdEvents
     public event Action<MediationEventArgs>? onRewardedVideoAdLoad;
     public event Action<MediationEventArgs>? onRewardedVideoAdLoadFail;
 
-    public void RaiseClick(MediationEventArgs e) => onRewardedVideoAdClick?.Invoke(e);
-    public void RaiseClose(MediationEventArgs e) => onRewardedVideoAdClose?.Invoke(e);
+    public override void RaiseClick(MediationEventArgs e) => onRewardedVideoAdClick?.Invoke(e);
+    public override void RaiseClose(MediationEventArgs e) => onRewardedVideoAdClose?.Invoke(e);
     public void RaiseStartPlaying(MediationEventArgs e) => onRewardedVideoAdStartPlaying?.Invoke(e);
     public void RaiseEndPlaying(MediationEventArgs e) => onRewardedVideoAdEndPlaying?.Invoke(e);
     public void RaiseFailedToPlay(MediationEventArgs e) => onRewardedVideoAdFailedToPlay?.Invoke(e);
-    public void RaiseLoad(MediationEventArgs e) => onRewardedVideoAdLoad?.Invoke(e);
-    public void RaiseLoadFail(MediationEventArgs e) => onRewardedVideoAdLoadFail?.Invoke(e);
+    public override void RaiseLoad(MediationEventArgs e) => onRewardedVideoAdLoad?.Invoke(e);
+    public override void RaiseLoadFail(MediationEventArgs e) => onRewardedVideoAdLoadFail?.Invoke(e);
 }
