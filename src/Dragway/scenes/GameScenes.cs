@@ -12,6 +12,9 @@ public static class GameScenes
 
     private static bool s_registered;
 
+    /// <summary>The computer cars of the main scene: two easy drivers and a medium one who aims ahead half the time.</summary>
+    public static readonly DragStripOptions MainLineUp = new() { Drivers = new[] { 0, 0, 1 }, AiProb1 = new[] { 0f, 0f, 0.5f } };
+
     public static void RegisterAll()
     {
         if (s_registered) return;
@@ -33,7 +36,9 @@ public static class GameScenes
     {
         new SceneObject("AnalyticsWrapper").AddComponent<AnalyticsWrapper>();
         ServiceObjects.Build();
-        // Until the race director takes over, the game opens on the drag strip, ready to race.
+        // Until the race director takes over, the game opens on the drag strip, ready to race, against a
+        // line-up a good driver can beat (the hard driver always stays ahead).
+        DragStrip.Next = MainLineUp;
         DragStrip.Build(scene);
     }
 }
