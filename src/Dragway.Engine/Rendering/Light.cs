@@ -6,9 +6,7 @@ namespace Dragway.Engine;
 /// fills the shadowed sides. The first enabled light is the one drawn.</summary>
 public sealed class Light : Behaviour, IColored
 {
-    private static readonly List<Light> s_active = new();
-
-    static Light() => EngineStatics.OnReset(s_active.Clear);
+    private static readonly EnabledSet<Light> s_active = new();
 
     public LightType type { get; set; } = LightType.Directional;
     public Color color { get; set; } = Color.white;

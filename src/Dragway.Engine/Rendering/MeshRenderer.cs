@@ -4,13 +4,11 @@ namespace Dragway.Engine;
 /// any further sub-meshes). Only enabled renderers on active objects are drawn.</summary>
 public sealed class MeshRenderer : Behaviour
 {
-    private static readonly List<MeshRenderer> s_active = new();
+    private static readonly EnabledSet<MeshRenderer> s_active = new();
     private Material[] m_materials = { new Material() };
 
-    static MeshRenderer() => EngineStatics.OnReset(s_active.Clear);
-
     /// <summary>Renderers that are enabled on active objects, in the order they became so.</summary>
-    public static IReadOnlyList<MeshRenderer> Active => s_active;
+    public static IReadOnlyList<MeshRenderer> Active => s_active.Items;
 
     public Mesh? mesh { get; set; }
 

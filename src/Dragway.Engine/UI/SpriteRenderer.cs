@@ -5,12 +5,10 @@ namespace Dragway.Engine;
 /// <summary>A sprite drawn in the 3D world as a flat quad on its object's XY plane, centred on it.</summary>
 public sealed class SpriteRenderer : Behaviour, IColored
 {
-    private static readonly List<SpriteRenderer> s_active = new();
-
-    static SpriteRenderer() => EngineStatics.OnReset(s_active.Clear);
+    private static readonly EnabledSet<SpriteRenderer> s_active = new();
 
     /// <summary>Sprite renderers that are enabled on active objects (the window draws these).</summary>
-    public static IReadOnlyList<SpriteRenderer> Active => s_active;
+    public static IReadOnlyList<SpriteRenderer> Active => s_active.Items;
 
     public Sprite? sprite { get; set; }
     public Color color { get; set; } = Color.white;
