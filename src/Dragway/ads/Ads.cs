@@ -109,7 +109,7 @@ public sealed partial class Ads : Behaviour
         foreach (var (advertiser, factory) in ParamFactories())
             m_params[advertiser] = factory(this);
 
-        var asset = Dragway.Ads.ThirdPartAsset.Instance ?? new ThirdPartAsset();
+        var asset = Dragway.Ads.ThirdPartAsset.Current;
         foreach (var create in s_providerClasses)
         {
             if (!asset.EnableAds) break;
@@ -236,7 +236,7 @@ public sealed partial class Ads : Behaviour
         if (!AnalyticsWrapper.ShowAd || currentLevel == LastRewardVideoLevel) return false;
 
         int ruler, startLevel, timeInterval, levelInterval;
-        var asset = Dragway.Ads.ThirdPartAsset.Instance ?? new ThirdPartAsset();
+        var asset = Dragway.Ads.ThirdPartAsset.Current;
         if (asset.EnableNewInterstitialRuler)
         {
             ruler = 0;

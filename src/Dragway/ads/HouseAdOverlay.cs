@@ -41,9 +41,9 @@ public sealed class HouseAdOverlay : Behaviour
         bannerRt.anchorMin = new Vector2(0, 0);
         bannerRt.anchorMax = new Vector2(1, 0);
         bannerRt.pivot = new Vector2(0.5f, 0);
-        float bannerHeight = ThirdPartAsset.Instance?.BannerHeight ?? 50;
-        bannerRt.sizeDelta = new Vector2(0, bannerHeight);
-        bannerRt.anchoredPosition = new Vector2(0, ThirdPartAsset.Instance?.BannerBottomMargin ?? 10);
+        var asset = ThirdPartAsset.Current;
+        bannerRt.sizeDelta = new Vector2(0, asset.BannerHeight);
+        bannerRt.anchoredPosition = new Vector2(0, asset.BannerBottomMargin);
         var bannerImage = m_banner.AddComponent<Image>();
         bannerImage.color = new Color(0.95f, 0.75f, 0.1f);
         bannerImage.raycastTarget = false;

@@ -5,7 +5,7 @@ namespace Dragway.Ads;
 public static class Logger
 {
     /// <summary>Whether ad log lines reach the game's log.</summary>
-    public static bool Enabled => ThirdPartAsset.Instance?.ShowDetailAdLog ?? false;
+    public static bool Enabled => ThirdPartAsset.Current.ShowDetailAdLog;
 
     public static void Log(object? message) => Write(Engine.LogLevel.Info, message);
     public static void LogWarning(object? message) => Write(Engine.LogLevel.Warning, message);

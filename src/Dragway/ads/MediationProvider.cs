@@ -11,7 +11,7 @@ public sealed class MediationProvider : AdProvider, IMediationInitListener, IMed
     {
         IsIniting = true;
         var sdk = MediationSdk.Current;
-        var asset = ThirdPartAsset.Instance ?? new ThirdPartAsset();
+        var asset = ThirdPartAsset.Current;
         try
         {
             sdk.setLogDebug(asset.DebugLog);

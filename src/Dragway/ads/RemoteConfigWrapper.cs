@@ -37,7 +37,7 @@ public static class RemoteConfigWrapper
     /// <summary>The service; the local stand-in unless a test or the platform sets another.</summary>
     public static IRemoteConfigService Service { get; set; } = new LocalRemoteConfig();
 
-    private static ThirdPartAsset Asset => ThirdPartAsset.Instance ?? new ThirdPartAsset();
+    private static ThirdPartAsset Asset => ThirdPartAsset.Current;
 
     private static void Reset()
     {

@@ -23,6 +23,12 @@ public sealed class ThirdPartAsset
     /// <summary>The settings of the running game, set by the ad director.</summary>
     public static ThirdPartAsset? Instance { get; set; }
 
+    private static readonly ThirdPartAsset s_defaults = new();
+
+    /// <summary>The running game's settings, or the built-in defaults before the ad director has woken.
+    /// For reading: the defaults are shared.</summary>
+    public static ThirdPartAsset Current => Instance ?? s_defaults;
+
     public bool ShowAndroidToast = false;
     public bool ShowDetailAdLog = false;
     public bool EnableAds = true;

@@ -84,7 +84,7 @@ public sealed class UIBanner : Behaviour
         rt.anchorMin = new Vector2(0, 0);
         rt.anchorMax = new Vector2(1, 0);
         rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(0, ThirdPartAsset.Instance?.BannerAreaHeight ?? 70);
+        rt.sizeDelta = new Vector2(0, ThirdPartAsset.Current.BannerAreaHeight);
         var image = strip.AddComponent<Image>();
         image.color = new Color(0.08f, 0.08f, 0.1f);
         image.raycastTarget = false;
