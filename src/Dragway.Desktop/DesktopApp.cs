@@ -271,7 +271,9 @@ public sealed class DesktopApp : IDisposable
         var sky = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : SceneView.Sky;
         if (first || cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) Raylib.ClearBackground(Colors.ToRl(sky));
         var t = cam.transform;
-        var view = new SceneView(t.position, t.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, cam.cullingMask, sky);
+        // A view chasing a body moves with the body as it is drawn, or the body would judder against the road.
+        var shift = cam.GetComponent<CameraBrain>() is { isActiveAndEnabled: true } brain ? brain.GetDrawShift() : System.Numerics.Vector3.Zero;
+        var view = new SceneView(t.position + shift, t.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, cam.cullingMask, sky);
         m_scene!.Draw(view, aspect);
     }
 

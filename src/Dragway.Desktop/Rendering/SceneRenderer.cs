@@ -10,6 +10,7 @@ namespace Dragway.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's 3D scene for one view: every active mesh renderer lit by the main light through one
 /// shader, solid sub-meshes first (grouped by texture), then see-through ones from far to near, then effects.
+/// Meshes on simulated bodies are drawn between the bodies' last two physics poses (<see cref="DrawOffsets"/>).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -33,6 +34,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Texture2D m_white;
     private readonly List<DrawItem> m_solid = new(), m_clear = new();
     private readonly EffectRenderer m_effects;
+    private readonly DrawOffsets m_offsets = new();
     private readonly Dictionary<Mesh, (int version, Vector3 center, float radius)> m_spheres = new(ReferenceEqualityComparer.Instance);
 
     public SceneRenderer(TextureCache textures)
@@ -49,6 +51,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public int DrawCalls { get; private set; }
+    /// <summary>Renderers drawn between physics poses in the last frame.</summary>
+    public int Interpolated => m_offsets.Count;
     public GpuMeshCache Meshes => m_meshes;
 
     /// <summary>Haze over distance, matched to the sky.</summary>
@@ -69,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
         m_shader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
         m_instancedShader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
 
+        m_offsets.Update();
         Collect(view, new ViewFrustum(view, aspect));
         DrawCalls = 0;
         // Same mesh, texture and colour next to each other: such runs draw as one instanced call.
@@ -116,7 +121,7 @@ public sealed class SceneRenderer : IDisposable
             if (mesh == null || mesh.vertexCount == 0) continue;
             var obj = mr.SceneObject;
             if ((view.CullingMask & (1 << (obj.Layer & 31))) == 0) continue;
-            var world = obj.Transform.localToWorldMatrix;
+            var world = m_offsets.Apply(mr, obj.Transform.localToWorldMatrix);
             var (center, radius) = Sphere(mesh);
             float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
                 MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Dragway.Engine;
 
 /// <summary>
@@ -12,7 +14,7 @@ public sealed class CameraBrain : Behaviour
     private VirtualCameraBase? m_active, m_from;
     private CameraState m_fromSnapshot;
     private bool m_fromIsSnapshot;
-    private float m_blendElapsed, m_blendDuration;
+    private float m_blendElapsed, m_blendDuration, m_blendWeight = 1f;
     private CameraBlendDefinition m_blend;
 
     static CameraBrain() => EngineStatics.OnReset(() => s_brains.Clear());
@@ -27,6 +29,19 @@ public sealed class CameraBrain : Behaviour
     public float BlendProgress => IsBlending ? m_blendElapsed / m_blendDuration : 1f;
     /// <summary>What the real camera got at the last update.</summary>
     public CameraState CurrentState { get; private set; }
+
+    /// <summary>
+    /// How far to move the drawn view from the camera's pose this frame: the shown virtual camera's drawing shift
+    /// (mixed with the outgoing one's during a blend), so a view chasing a car moves with the car as drawn.
+    /// </summary>
+    public Vector3 GetDrawShift()
+    {
+        if (m_active == null || !m_active.IsAlive) return Vector3.Zero;
+        var to = m_active.GetDrawShift();
+        if (!IsBlending) return to;
+        var from = !m_fromIsSnapshot && m_from != null && m_from.IsAlive ? m_from.GetDrawShift() : Vector3.Zero;
+        return Vector3.Lerp(from, to, m_blendWeight);
+    }
 
     /// <summary>Raised when the shown virtual camera changes: (new, old).</summary>
     public event Action<VirtualCameraBase?, VirtualCameraBase?>? CameraActivated;
@@ -96,7 +111,10 @@ public sealed class CameraBrain : Behaviour
             else if (m_from != null && m_from.IsAlive) { m_from.UpdateCameraState(deltaTime); from = m_from.State; }
             else from = state;
             if (m_blendElapsed < m_blendDuration)
-                state = CameraState.Lerp(from, state, m_blend.Evaluate(m_blendElapsed / m_blendDuration));
+            {
+                m_blendWeight = m_blend.Evaluate(m_blendElapsed / m_blendDuration);
+                state = CameraState.Lerp(from, state, m_blendWeight);
+            }
             else { m_from = null; m_fromIsSnapshot = false; m_blendDuration = 0f; }
         }
         CurrentState = state;

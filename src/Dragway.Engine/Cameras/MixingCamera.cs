@@ -62,6 +62,23 @@ public sealed class MixingCamera : VirtualCameraBase
         throw new ArgumentException($"'{child}' is not a child camera of '{SceneObject.Name}'", nameof(child));
     }
 
+    /// <summary>The children's shifts, weighted as their positions are.</summary>
+    public override Vector3 GetDrawShift()
+    {
+        var children = ChildCameras;
+        float total = 0f;
+        var shift = Vector3.Zero;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            float w = m_weights[i];
+            if (!c.isActiveAndEnabled || w <= 0f) continue;
+            shift += c.GetDrawShift() * w;
+            total += w;
+        }
+        return total > 0f ? shift / total : Vector3.Zero;
+    }
+
     public override void UpdateCameraState(float deltaTime)
     {
         var children = ChildCameras;

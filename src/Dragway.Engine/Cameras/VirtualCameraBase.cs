@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Dragway.Engine;
 
 /// <summary>
@@ -29,6 +31,23 @@ public abstract class VirtualCameraBase : Behaviour
 
     /// <summary>Works out <see cref="State"/> for this frame; <paramref name="deltaTime"/> below 0 means snap.</summary>
     public abstract void UpdateCameraState(float deltaTime);
+
+    /// <summary>
+    /// How far the drawn view moves this frame so the target stays put against the picture: when the follow
+    /// target (else the look-at target) rides on a rigid body, the shift of that point from the body's physics
+    /// pose to where the body is drawn. Zero otherwise. For drawing only; the camera's pose is unchanged.
+    /// </summary>
+    public virtual Vector3 GetDrawShift() => DrawShiftOf(Follow ?? LookAt);
+
+    /// <summary>The drawing shift of a point riding on whatever rigid body carries <paramref name="target"/>.</summary>
+    public static Vector3 DrawShiftOf(Transform? target)
+    {
+        if (target == null || !target.IsAlive) return Vector3.Zero;
+        var rb = target.SceneObject.GetComponentInParent<Rigidbody>();
+        if (rb == null || !rb.isActiveAndEnabled || !rb.GetDrawOffset(out var offset)) return Vector3.Zero;
+        var at = target.position;
+        return Vector3.Transform(at, offset) - at;
+    }
 
     /// <summary>Snaps damping on the next update.</summary>
     public virtual void OnTargetObjectWarped() => PreviousStateIsValid = false;

@@ -61,6 +61,9 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>The bodies of the running world (enabled rigid bodies); empty when no world exists yet.</summary>
+    public static IReadOnlyList<Rigidbody> Bodies => CurrentOrNull?.m_bodies ?? (IReadOnlyList<Rigidbody>)Array.Empty<Rigidbody>();
+
     internal static PhysicsWorld? CurrentOrNull => s_current != null && s_current.m_runtime == EngineRuntime.CurrentOrNull ? s_current : null;
 
     /// <summary>World gravity in m/s².</summary>

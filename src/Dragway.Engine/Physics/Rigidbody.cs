@@ -165,15 +165,38 @@ public sealed class Rigidbody : Behaviour
     /// <summary>
     /// The pose to draw the body at: between its last two physics poses by the time gathered towards the next
     /// step, so 50 Hz physics looks smooth at any frame rate. For drawing only; game code reads the transform.
+    /// A body that is kinematic, not simulated, or moved by game code since its last step is drawn where it is.
     /// </summary>
     public void GetInterpolatedPose(out Vector3 position, out Quaternion rotation)
     {
         var t = transform;
-        if (Body == null || isKinematic) { position = t.position; rotation = t.rotation; return; }
+        position = t.position;
+        rotation = t.rotation;
+        if (Body == null || isKinematic || t.Version != PoseVersion) return;
         var rt = EngineRuntime.Current;
         float a = Math.Clamp((float)(rt.FixedAccumulator / rt.FixedDeltaTime), 0f, 1f);
-        position = Vector3.Lerp(PrevPosition, t.position, a);
-        rotation = Quaternion.Slerp(PrevRotation, t.rotation, a);
+        if (a >= 1f) return;
+        position = Vector3.Lerp(PrevPosition, position, a);
+        rotation = Quaternion.Slerp(PrevRotation, rotation, a);
+    }
+
+    /// <summary>
+    /// The matrix taking the body's physics pose to its interpolated pose (see <see cref="GetInterpolatedPose"/>):
+    /// a world matrix of the body or of anything riding on it, multiplied by it, gives where to draw that thing.
+    /// Returns false, with the identity, when there is nothing to shift.
+    /// </summary>
+    public bool GetDrawOffset(out Matrix4x4 offset)
+    {
+        var t = transform;
+        GetInterpolatedPose(out var drawPos, out var drawRot);
+        var pos = t.position;
+        var rot = t.rotation;
+        if (drawPos == pos && drawRot == rot) { offset = Matrix4x4.Identity; return false; }
+        // Into the body's frame (undo its physics pose), then out by the drawn pose.
+        offset = Matrix4x4.CreateTranslation(-pos)
+               * Matrix4x4.CreateFromQuaternion(Quaternion.Normalize(drawRot * Quaternion.Inverse(rot)))
+               * Matrix4x4.CreateTranslation(drawPos);
+        return true;
     }
 
     /// <summary>Velocity of the body's material at a world point.</summary>
