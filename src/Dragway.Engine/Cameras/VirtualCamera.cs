@@ -11,6 +11,7 @@ namespace Dragway.Engine;
 public class VirtualCamera : VirtualCameraBase
 {
     private Transform? m_lastFollow, m_lastLookAt;
+    private Vector3 m_drawShift;
 
     public LensSettings Lens { get; } = new();
 
@@ -38,14 +39,18 @@ public class VirtualCamera : VirtualCameraBase
         {
             var frame = OffsetFrame(Follow);
             var desired = Follow.position + Vector3.Transform(FollowOffset, frame);
+            // The target as drawn is where the camera would be heading; it closes on that shift as it damps.
+            var shift = DrawShiftOf(Follow);
             if (!snap)
             {
-                var local = Vector3.Transform(desired - prev.Position, Quaternion.Inverse(frame));
-                local = new Vector3(local.X * Damp(Damping.X, deltaTime), local.Y * Damp(Damping.Y, deltaTime), local.Z * Damp(Damping.Z, deltaTime));
-                desired = prev.Position + Vector3.Transform(local, frame);
+                var inv = Quaternion.Inverse(frame);
+                desired = prev.Position + Vector3.Transform(DampLocal(Vector3.Transform(desired - prev.Position, inv), deltaTime), frame);
+                shift = m_drawShift + Vector3.Transform(DampLocal(Vector3.Transform(shift - m_drawShift, inv), deltaTime), frame);
             }
             pos = desired;
+            m_drawShift = shift;
         }
+        else m_drawShift = Vector3.Zero;
 
         if (LookAt != null && LookAt.IsAlive)
         {
@@ -61,6 +66,15 @@ public class VirtualCamera : VirtualCameraBase
         PreviousStateIsValid = true;
         transform.SetPositionAndRotation(pos, rot);
     }
+
+    /// <summary>
+    /// The drawing shift of the follow target, damped as the camera's position is, so the drawn view is where the
+    /// camera would be had it chased the target as drawn. A camera without a follow target does not move.
+    /// </summary>
+    public override Vector3 GetDrawShift() => m_drawShift;
+
+    private Vector3 DampLocal(Vector3 local, float deltaTime)
+        => new(local.X * Damp(Damping.X, deltaTime), local.Y * Damp(Damping.Y, deltaTime), local.Z * Damp(Damping.Z, deltaTime));
 
     private Quaternion OffsetFrame(Transform target) => BindingMode switch
     {

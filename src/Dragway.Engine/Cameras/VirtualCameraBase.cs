@@ -33,11 +33,11 @@ public abstract class VirtualCameraBase : Behaviour
     public abstract void UpdateCameraState(float deltaTime);
 
     /// <summary>
-    /// How far the drawn view moves this frame so the target stays put against the picture: when the follow
-    /// target (else the look-at target) rides on a rigid body, the shift of that point from the body's physics
-    /// pose to where the body is drawn. Zero otherwise. For drawing only; the camera's pose is unchanged.
+    /// How far the drawn view moves this frame so it keeps up with what it follows as drawn: when the follow target
+    /// rides on a rigid body, that body is drawn between its physics poses and the view goes with it. Zero
+    /// otherwise. For drawing only; the camera's pose is unchanged.
     /// </summary>
-    public virtual Vector3 GetDrawShift() => DrawShiftOf(Follow ?? LookAt);
+    public virtual Vector3 GetDrawShift() => DrawShiftOf(Follow);
 
     /// <summary>The drawing shift of a point riding on whatever rigid body carries <paramref name="target"/>.</summary>
     public static Vector3 DrawShiftOf(Transform? target)

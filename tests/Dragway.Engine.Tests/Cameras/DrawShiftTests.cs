@@ -25,6 +25,7 @@ public class DrawShiftTests
         var mix = new SceneObject("mix").AddComponent<MixingCamera>();
         var chase = new SceneObject("chase", mix.transform).AddComponent<VirtualCamera>();
         chase.Follow = chase.LookAt = lockTarget;
+        chase.Damping = Vector3.Zero;   // rigid: its view moves exactly as the car is drawn
         var still = new SceneObject("still", mix.transform).AddComponent<VirtualCamera>();
         still.LookAt = scenery;
 
