@@ -161,6 +161,7 @@ public sealed class DesktopApp : IDisposable
         for (int i = 0; i < BenchWarmupFrames; i++) { m_input!.Poll(m_box); m_host!.Tick(1.0 / 60); }
         var scene = new double[frames];
         double dt = 1.0 / 60;
+        int between = 0;
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
@@ -168,6 +169,7 @@ public sealed class DesktopApp : IDisposable
             m_host!.Tick(dt);
             scene[i] = sw.Elapsed.TotalMilliseconds;
             dt = scene[i] / 1000;
+            if (m_scene!.Interpolated > 0) between++;
         }
         if (m_options.ScreenshotPath != null) { m_pendingScreenshot = m_options.ScreenshotPath; m_host!.Tick(dt); }
         var empty = new double[frames];
@@ -180,7 +182,7 @@ public sealed class DesktopApp : IDisposable
             empty[i] = sw.Elapsed.TotalMilliseconds;
         }
         if (m_bot != null) Log.Info(m_bot.Report);
-        Console.WriteLine($"bench: {frames} frames of '{m_options.Scene ?? GameScenes.LaunchScene}' at {m_box.Width}×{m_box.Height}, {m_scene!.DrawCalls} mesh draws a frame");
+        Console.WriteLine($"bench: {frames} frames of '{m_options.Scene ?? GameScenes.LaunchScene}' at {m_box.Width}×{m_box.Height}, {m_scene!.DrawCalls} mesh draws a frame, bodies drawn between physics steps in {between} frames");
         Console.WriteLine(FrameStats.BenchLine(scene, empty));
         return 0;
     }
