@@ -36,7 +36,9 @@ public sealed class DrawOffsets
                 var t = m_walk.Pop();
                 var obj = t.SceneObject;
                 if (!obj.ActiveInHierarchy) continue;
-                if (obj.GetComponent<MeshRenderer>() is { } mr) m_offsets[mr] = offset;
+                var comps = obj.Components;
+                for (int k = 0; k < comps.Count; k++)
+                    if (comps[k] is MeshRenderer { IsDestroyed: false } mr) m_offsets[mr] = offset;
                 for (int c = 0; c < t.childCount; c++)
                 {
                     var child = t.GetChild(c);
