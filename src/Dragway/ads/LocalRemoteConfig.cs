@@ -92,11 +92,8 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         if (!File.Exists(path)) return Fail($"{FileName} not found in the data folder", quiet: true);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return Fail($"{FileName} is not a JSON object");
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var member in doc.RootElement.EnumerateObject())
-                values[member.Name] = member.Value.ValueKind == JsonValueKind.String ? member.Value.GetString()! : member.Value.GetRawText();
+            var values = JsonValues.ReadObject(File.ReadAllText(path), out _);
+            if (values == null) return Fail($"{FileName} is not a JSON object");
             m_fetched = values;
             m_lastSuccessUtc = Time.Clock.UtcNow;
             Info.FetchTime = m_lastSuccessUtc;

@@ -70,11 +70,9 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException($"the document is a {doc.RootElement.ValueKind}, not an object of key to value");
-            foreach (var p in doc.RootElement.EnumerateObject())
-                m_remote[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            var values = JsonValues.ReadObject(File.ReadAllText(path), out var kind)
+                ?? throw new JsonException($"the document is a {kind}, not an object of key to value");
+            foreach (var (key, value) in values) m_remote[key] = value;
             RemoteValuesReady = true;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
