@@ -9,6 +9,13 @@ namespace Dragway.Desktop.Rendering;
 /// </summary>
 public static class FillGeometry
 {
+    // Gauges fill every frame: the fixed tables are shared and the angle list is reused (one per thread,
+    // since the start-up warm-up builds one on a worker).
+    private static readonly Vector2[] s_corners = { new(0, 0), new(0, 1), new(1, 1), new(1, 0) };  // bottom-left, top-left, top-right, bottom-right
+    private static readonly Vector2[] s_edges = { new(0.5f, 0), new(0, 0.5f), new(0.5f, 1), new(1, 0.5f) };  // bottom, left, top, right
+    private static readonly float[] s_fullStarts = { -90f, 0f, 90f, 180f };  // bottom, right, top, left
+    [ThreadStatic] private static List<float>? t_angles;
+
     /// <summary>Adds the triangles (three points each) covering <paramref name="amount"/> of the rectangle.</summary>
     public static void Build(FillMethod method, int origin, bool clockwise, float amount, List<Vector2> into)
     {
@@ -38,20 +45,17 @@ public static class FillGeometry
         {
             case FillMethod.Radial90:
             {
-                Vector2[] corners = { new(0, 0), new(0, 1), new(1, 1), new(1, 0) };  // bottom-left, top-left, top-right, bottom-right
                 float cw = 90f - 90f * origin;
-                return (corners[origin], clockwise ? cw : cw - 90f, 90f * dir);
+                return (s_corners[origin], clockwise ? cw : cw - 90f, 90f * dir);
             }
             case FillMethod.Radial180:
             {
-                Vector2[] edges = { new(0.5f, 0), new(0, 0.5f), new(0.5f, 1), new(1, 0.5f) };  // bottom, left, top, right
                 float cw = 180f - 90f * origin;
-                return (edges[origin], clockwise ? cw : cw - 180f, 180f * dir);
+                return (s_edges[origin], clockwise ? cw : cw - 180f, 180f * dir);
             }
             default:
             {
-                float[] starts = { -90f, 0f, 90f, 180f };                                   // bottom, right, top, left
-                return (new Vector2(0.5f, 0.5f), starts[origin], 360f * dir);
+                return (new Vector2(0.5f, 0.5f), s_fullStarts[origin], 360f * dir);
             }
         }
     }
@@ -59,10 +63,11 @@ public static class FillGeometry
     private static void Sweep(Vector2 pivot, float start, float sweep, List<Vector2> into)
     {
         // Sample every few degrees and at each corner the sweep passes, so the edge of the fill stays straight.
-        var angles = new List<float>();
+        var angles = t_angles ??= new List<float>();
+        angles.Clear();
         int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / 6f));
         for (int i = 0; i <= steps; i++) angles.Add(start + sweep * i / steps);
-        foreach (var corner in new Vector2[] { new(0, 0), new(0, 1), new(1, 1), new(1, 0) })
+        foreach (var corner in s_corners)
         {
             var d = corner - pivot;
             if (d.LengthSquared() < 1e-8f) continue;
