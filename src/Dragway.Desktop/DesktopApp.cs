@@ -76,8 +76,6 @@ public sealed class DesktopApp : IDisposable
             LogToFile = true,
             AudioBackend = m_audio,
         });
-        if (store.Result.DamagedFileMovedTo is string aside)
-            Log.Warning($"The settings file was damaged; it was kept as '{Path.GetFileName(aside)}' and the game starts from defaults");
         if (!m_audio!.DeviceReady) Log.Info("No sound device: the game runs silently");
         Screen.SetSize(m_box.Width, m_box.Height);
         m_input = new DesktopInput(m_host.Runtime);

@@ -61,6 +61,20 @@ public class WindowRunTests
         Assert.Matches(new Regex(@"^frame-ms median \d+\.\d+ p99 \d+\.\d+ empty-median \d+\.\d+ empty-p99 \d+\.\d+$"), last);
     }
 
+    [WindowFact]
+    public void A_damaged_settings_file_is_kept_aside_and_told_of_once()
+    {
+        var data = Path.Combine(TempDir(), "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.db"), "this is not a database, it is a note someone saved over it");
+        var r = DesktopProcess.Run(s_timeout, "--scene", "demo", "--smoke", "1", "--data-dir", data);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var aside = Assert.Single(Directory.GetFiles(data, "prefs.db.damaged-*"));
+        Assert.Contains("a note someone saved over it", File.ReadAllText(aside));
+        var notices = (r.Stdout + r.Stderr).Split('\n').Count(l => l.Contains(Path.GetFileName(aside)));
+        Assert.Equal(1, notices);
+    }
+
     [Theory]
     [InlineData("there is no scene 'nowhere'", "--scene", "nowhere")]
     [InlineData("unknown argument '--fast'", "--fast")]
