@@ -240,8 +240,12 @@ public sealed class DesktopApp : IDisposable
     private void DrawWindowCameras()
     {
         m_windowCameras.Clear();
-        foreach (var cam in Camera.allCameras)
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++)    // by index: a foreach over the interface would allocate each frame
+        {
+            var cam = all[i];
             if (cam.IsAlive && cam.isActiveAndEnabled && cam.targetTexture == null) m_windowCameras.Add(cam);
+        }
         m_windowCameras.Sort(static (a, b) => a.depth.CompareTo(b.depth));
         if (m_windowCameras.Count == 0) Raylib.ClearBackground(s_bars);
         bool first = true;
@@ -255,8 +259,10 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Cameras with a render target (car previews): every frame while enabled, once when asked.</summary>
     private void DrawCameraPictures()
     {
-        foreach (var cam in Camera.allCameras)
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++)
         {
+            var cam = all[i];
             if (!cam.IsAlive || cam.targetTexture is not RenderTexture rt) continue;
             if (!cam.isActiveAndEnabled && cam.pendingRenders == 0) continue;
             Raylib.BeginTextureMode(m_pictures!.For(rt));

@@ -17,6 +17,11 @@ public sealed class EffectRenderer : IDisposable
     public EffectRenderer(TextureCache textures)
     {
         m_textures = textures;
+        // Lower sorting orders first; within one order, far to near so nearer sprites blend over farther ones.
+        // Made once, reading the eye of the view being drawn, so sorting allocates nothing.
+        m_byOrderFarFirst = (a, b) => a.sortingOrder != b.sortingOrder
+            ? a.sortingOrder.CompareTo(b.sortingOrder)
+            : Vector3.DistanceSquared(b.transform.position, m_eye).CompareTo(Vector3.DistanceSquared(a.transform.position, m_eye));
         var img = Raylib.GenImageGradientRadial(64, 64, 0.3f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
         m_dot = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -65,17 +70,21 @@ public sealed class EffectRenderer : IDisposable
     }
 
     private readonly List<SpriteRenderer> m_sprites = new();
+    private Vector3 m_eye;
+    private readonly Comparison<SpriteRenderer> m_byOrderFarFirst;
 
     private void DrawSprites(SceneView view)
     {
         m_sprites.Clear();
-        foreach (var s in SpriteRenderer.Active)
+        var active = SpriteRenderer.Active;
+        for (int i = 0; i < active.Count; i++)    // by index: a foreach over the interface would allocate each frame
+        {
+            var s = active[i];
             if (s.sprite != null && s.color.a > 0.004f && LayerMask.Contains(view.CullingMask, s.SceneObject.Layer)) m_sprites.Add(s);
+        }
         if (m_sprites.Count == 0) return;
-        var eye = view.Position;
-        // Lower sorting orders first; within one order, far to near so nearer sprites blend over farther ones.
-        m_sprites.Sort((a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder)
-            : Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
+        m_eye = view.Position;
+        m_sprites.Sort(m_byOrderFarFirst);
         foreach (var s in m_sprites)
         {
             var sprite = s.sprite!;
