@@ -198,7 +198,7 @@ public sealed class EngineRuntime
             {
                 var batch = m_deferredSync.ToArray();
                 m_deferredSync.Clear();
-                foreach (var b in batch) SyncBehaviour(b);
+                foreach (var b in batch) { b.SyncQueued = false; SyncBehaviour(b); }
             }
         }
         return result;
@@ -223,7 +223,7 @@ public sealed class EngineRuntime
     internal void SyncBehaviour(Behaviour b)
     {
         if (b.IsDestroyed) return;
-        if (m_buildDepth > 0) { if (!m_deferredSync.Contains(b)) m_deferredSync.Add(b); return; }
+        if (m_buildDepth > 0) { if (!b.SyncQueued) { b.SyncQueued = true; m_deferredSync.Add(b); } return; }
         var obj = b.SceneObject;
         bool active = obj.ActiveInHierarchy;
         if (active && !b.Awoken)

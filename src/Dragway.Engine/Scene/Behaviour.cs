@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
     internal bool EnabledState;     // OnEnable was called last (not OnDisable)
     internal bool Started;
     internal bool StartQueued;
+    internal bool SyncQueued;       // waiting for the end of a build to wake
     internal HookSet Hooks;
 
     public bool Enabled
