@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Dragway.Engine;
+using Dragway.Race;
+using Dragway.Samples;
 using Dragway.Scenes;
 
 namespace Dragway.Bench;
@@ -14,7 +16,7 @@ public static class DragStripBench
     public static int Run(string[] args)
     {
         int races = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 10;
-        GameScenes.RegisterAll();
+        SampleScenes.RegisterAll();
 
         // Warm up so the JIT has optimised the hot paths.
         var warm = Stopwatch.StartNew();

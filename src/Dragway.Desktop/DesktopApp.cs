@@ -3,6 +3,7 @@ using System.Globalization;
 using Dragway.Desktop.Audio;
 using Dragway.Desktop.Rendering;
 using Dragway.Engine;
+using Dragway.Samples;
 using Dragway.Scenes;
 using Raylib_cs;
 
@@ -48,7 +49,7 @@ public sealed class DesktopApp : IDisposable
 
     public int Run()
     {
-        GameScenes.RegisterAll();
+        SampleScenes.RegisterAll();
         string scene = m_options.Scene ?? GameScenes.LaunchScene;
         if (!SceneManager.IsRegistered(scene))
         {

@@ -1,4 +1,5 @@
 using Dragway.Engine;
+using Dragway.Samples;
 using Dragway.Scenes;
 
 namespace Dragway.Tests;
@@ -11,7 +12,7 @@ public static class TestHost
     public static GameHost Start(IPrefsStore? store = null, ManualClock? clock = null, string? dataFolder = null,
         string? startScene = null, float frameTime = 0.02f)
     {
-        GameScenes.RegisterAll();
+        SampleScenes.RegisterAll();
         return new GameHost(new GameHostOptions
         {
             Store = store,

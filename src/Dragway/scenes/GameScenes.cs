@@ -21,10 +21,7 @@ public static class GameScenes
         s_registered = true;
         SceneManager.Register(LaunchScene, BuildLaunch);
         SceneManager.Register(MainScene, BuildMain);
-        SceneManager.Register(DemoScene.Name, DemoScene.Build);
         DragStrip.Register();
-        SceneManager.Register(AdShowScene.Name, AdShowScene.Build);
-        SceneManager.Register(AdShowScene.TourName, AdShowScene.BuildTour);
     }
 
     private static void BuildLaunch(Scene scene)

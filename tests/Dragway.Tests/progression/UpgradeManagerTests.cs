@@ -1,5 +1,6 @@
 using Dragway.Engine;
 using Dragway.Progression;
+using Dragway.Race;
 using Dragway.Scenes;
 using Dragway.Tests.Scenes;
 using GGame;

@@ -1,4 +1,5 @@
 using Dragway.Engine;
+using Dragway.Framework;
 using Dragway.Race;
 
 namespace Dragway.Tests.Race;

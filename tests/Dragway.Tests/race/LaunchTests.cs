@@ -1,6 +1,7 @@
 using Dragway.Analytics;
 using Dragway.Engine;
 using Dragway.Race;
+using Dragway.Samples;
 using Dragway.Scenes;
 
 namespace Dragway.Tests.Race;
@@ -29,7 +30,7 @@ public class LaunchTests : IDisposable
     private static (GameHost host, RecordingHost phone) StartLaunch(bool android = true)
     {
         Application.platform = android ? RuntimePlatform.Android : RuntimePlatform.Desktop;
-        GameScenes.RegisterAll();
+        SampleScenes.RegisterAll();
         var phone = new RecordingHost();
         var host = new GameHost(new GameHostOptions { FrameTime = 0.02f, StartScene = GameScenes.LaunchScene, PhoneHost = phone, Clock = new ManualClock(TestHost.Noon) });
         return (host, phone);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Dragway.Engine;
+using Dragway.Race;
 using Dragway.Scenes;
 using Dragway.Vehicles;
 

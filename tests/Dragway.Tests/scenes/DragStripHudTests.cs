@@ -1,6 +1,9 @@
 using Dragway.Audio;
 using Dragway.Engine;
+using Dragway.Race;
 using Dragway.Scenes;
+using Dragway.UI;
+using Dragway.Vehicles;
 
 namespace Dragway.Tests.Scenes;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Dragway.Engine;
+using Dragway.Race;
+using Dragway.Samples;
 using Dragway.Scenes;
 using Dragway.Vehicles;
 

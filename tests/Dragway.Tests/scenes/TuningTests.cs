@@ -1,4 +1,5 @@
 using Dragway.Engine;
+using Dragway.Race;
 using Dragway.Scenes;
 using Dragway.Vehicles;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Dragway.Race;
 using Dragway.Scenes;
 using Dragway.Tests.Scenes;
 using Dragway.Vehicles;

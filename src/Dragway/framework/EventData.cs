@@ -1,0 +1,4 @@
+namespace Dragway.Framework;
+
+/// <summary>Base of event arguments.</summary>
+public class EventData { }

@@ -1,4 +1,0 @@
-namespace Dragway.Race;
-
-/// <summary>Base of event arguments.</summary>
-public class EventData { }

@@ -1,7 +1,0 @@
-namespace Dragway.Race;
-
-/// <summary>Argument of a purchase event: the product bought.</summary>
-public class RechargeEventData : EventData
-{
-    public string identifier = "";
-}
