@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Dragway.Desktop.Rendering;
 using Dragway.Engine;
+using Dragway.Vehicles;
 
 namespace Dragway.Desktop;
 

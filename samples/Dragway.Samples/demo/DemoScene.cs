@@ -1,6 +1,7 @@
 using System.Numerics;
 using Dragway.Engine;
 using Dragway.UI;
+using Dragway.Vehicles;
 
 namespace Dragway.Samples;
 

@@ -4,7 +4,7 @@ namespace Dragway.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {
-    public static TheoryData<string> ClosedShapes => new() { "box", "turned box", "cylinder", "wedge", "prism", "wheel" };
+    public static TheoryData<string> ClosedShapes => new() { "box", "turned box", "cylinder", "wedge", "prism", "hub" };
 
     private static Mesh Closed(string shape) => shape switch
     {
@@ -13,7 +13,13 @@ public class MeshBuilderTests
         "cylinder" => MeshBuilder.Cylinder(0.4f, 0.3f, 12),
         "wedge" => MeshBuilder.Wedge(3, 1, 6),
         "prism" => Build(b => b.AddPrism(new[] { new Vector2(-2, 0), new Vector2(2, 0), new Vector2(2.2f, 0.6f), new Vector2(0, 1), new Vector2(-2, 0.8f) }, -1, 1)),
-        _ => CarBodies.BuildWheel(0.35f, 0.3f),
+        _ => Build(b =>
+        {
+            // A cylinder crossed by bars through its centre, as wheels are built.
+            b.AddCylinder(Vector3.Zero, 0.35f, 0.3f, 12);
+            for (int k = 0; k < 3; k++)
+                b.AddBox(Vector3.Zero, new Vector3(0.34f, 0.04f, 0.42f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, k * MathF.PI / 3));
+        }),
     };
 
     private static Mesh Build(Action<MeshBuilder> add)
@@ -36,8 +42,8 @@ public class MeshBuilderTests
             Vector3 a = mesh.vertices[mesh.indices[t]], b = mesh.vertices[mesh.indices[t + 1]], c = mesh.vertices[mesh.indices[t + 2]];
             var face = Vector3.Cross(b - a, c - a);
             if (face.LengthSquared() < 1e-12f) continue;
-            // The wheel's spokes cross its centre, so only the winding against the stored normals is checked there.
-            if (shape != "wheel") Assert.True(Vector3.Dot(face, (a + b + c) / 3 - centre) > 0, $"triangle {t / 3} of {shape} faces inwards");
+            // The hub's bars cross its centre, so only the winding against the stored normals is checked there.
+            if (shape != "hub") Assert.True(Vector3.Dot(face, (a + b + c) / 3 - centre) > 0, $"triangle {t / 3} of {shape} faces inwards");
             foreach (var i in new[] { mesh.indices[t], mesh.indices[t + 1], mesh.indices[t + 2] })
             {
                 Assert.Equal(1f, mesh.normals[i].Length(), 3);

@@ -1,4 +1,4 @@
-namespace Dragway.Engine;
+namespace Dragway.Vehicles;
 
 /// <summary>The car shapes the mesh builder knows.</summary>
 public enum CarBodyStyle

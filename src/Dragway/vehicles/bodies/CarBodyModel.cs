@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dragway.Engine;
 
-namespace Dragway.Engine;
+namespace Dragway.Vehicles;
 
 /// <summary>
 /// A built car shape: the body mesh (sub-meshes <see cref="CarBodies.Paint"/>, <see cref="CarBodies.Glass"/>,

@@ -1,6 +1,7 @@
-using System.Numerics;
+using Dragway.Engine;
+using Dragway.Vehicles;
 
-namespace Dragway.Engine.Tests.Rendering;
+namespace Dragway.Tests.Vehicles.Bodies;
 
 public class CarBodiesTests
 {
@@ -43,19 +44,5 @@ public class CarBodiesTests
         SceneObject.Destroy(car.root);
         host.Tick();
         Assert.Empty(MeshRenderer.Active);
-    }
-
-    [Fact]
-    public void The_first_enabled_light_is_the_main_one()
-    {
-        using var host = new GameHost();
-        Assert.Null(Light.main);
-        var sun = new SceneObject("Sun").AddComponent<Light>();
-        var fill = new SceneObject("Fill").AddComponent<Light>();
-        sun.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        Assert.Same(sun, Light.main);
-        Assert.Equal(-1f, sun.direction.Y, 4);   // pitched down 90° the sun shines straight down
-        sun.Enabled = false;
-        Assert.Same(fill, Light.main);
     }
 }

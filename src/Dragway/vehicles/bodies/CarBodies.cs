@@ -1,6 +1,7 @@
 using System.Numerics;
+using Dragway.Engine;
 
-namespace Dragway.Engine;
+namespace Dragway.Vehicles;
 
 /// <summary>
 /// Car bodies made in code: a side profile extruded across the car for the lower body, a narrower one for the
