@@ -12,6 +12,7 @@ public static class Game
     private static LevelManager1? levelManager;
     private static User? user;
     private static EventManager? eventManager;
+    private static SkinManager? skinManager;
 
     static Game() => EngineStatics.OnReset(Reset);
 
@@ -22,6 +23,7 @@ public static class Game
     public static LevelManager1 LevelManager => levelManager ??= Get<LevelManager1>();
     public static User User => user ??= Get<User>();
     public static EventManager EventManager => eventManager ??= Get<EventManager>();
+    public static SkinManager SkinManager => skinManager ??= Get<SkinManager>();
 
     private static T Get<T>() where T : class
     {
@@ -35,9 +37,11 @@ public static class Game
         levelManager = null;
         user = null;
         eventManager = null;
+        skinManager = null;
         Singleton<LevelManager1>.Destroy();
         Singleton<User>.Destroy();
         Singleton<EventManager>.Destroy();
+        Singleton<SkinManager>.Destroy();
         IsAnalysisInited = false;
         IsAdsInited = false;
     }
