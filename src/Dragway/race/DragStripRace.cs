@@ -141,7 +141,7 @@ public sealed class DragStripRace : Behaviour, IRaceDirector, IRaceHud
     }
 
     public void ZoomingNosCam() => NosCamZooms++;
-    public void OnPlayerEnterFinish() => PlayerCelebrated = true;
+    public void OnPlayerArriveFirst() => PlayerCelebrated = true;
     public void OnUpgrade() => Upgrades++;
 
     public void Restart()

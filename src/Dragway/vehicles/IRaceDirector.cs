@@ -4,7 +4,7 @@ namespace Dragway.Vehicles;
 
 /// <summary>
 /// What the cars and their drivers need from whoever runs the race: its settings, its cars and the few calls a
-/// car makes back. The race director implements it; so does the drag strip's own runner.
+/// car makes back. The race director implements it.
 /// </summary>
 public interface IRaceDirector
 {
@@ -45,7 +45,7 @@ public interface IRaceDirector
     void OnPlayerRun();
     void ZoomingNosCam();
     /// <summary>The player's car crossed the line first: the finish line's celebration.</summary>
-    void OnPlayerEnterFinish();
+    void OnPlayerArriveFirst();
     /// <summary>An upgrade was bought.</summary>
     void OnUpgrade();
     /// <summary>Reset and load the level again.</summary>

@@ -239,6 +239,21 @@ public sealed class RaceCar : Behaviour
         Drive?.OnOverHeated();
     }
 
+    /// <summary>A revived car races on from where it blew: engine repaired, body free again, fire out, in neutral.</summary>
+    public void Repair()
+    {
+        if (!IsOverHeated) return;
+        IsOverHeated = false;
+        GearHotFx?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        ExplodeFx?.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        Anim?.Play("Idle");
+        Drive?.Enable();
+        m_byEngine = true;
+        SetGear(0);
+        m_byEngine = false;
+        if (!IsAi && engineSource != null) engineSource.enabled = true;
+    }
+
     public void GetCurrentGearData(out float minRpm, out float maxRpm, out float redlineRpm)
     {
         minRpm = maxRpm = redlineRpm = 0f;
@@ -282,7 +297,7 @@ public sealed class RaceCar : Behaviour
         if (director != null && director.FirstArriveCar == null)
         {
             director.FirstArriveCar = this;
-            if (!IsAi) director.OnPlayerEnterFinish();
+            if (!IsAi) director.OnPlayerArriveFirst();
         }
     }
 

@@ -1,0 +1,33 @@
+using Dragway.Engine;
+
+namespace Dragway.Race;
+
+// What the race director asks of the screens: the screen manager's views, the race HUD, the NOS gauge and the
+// result screens. Until the screen manager is in the scene these reach nothing.
+public sealed partial class GamePlay
+{
+    private void InitSkinCatalogue() { }
+
+    private void ShowGameUI() { }
+    private void ShowHallUI() { }
+    private void ShowResultUI() { }
+    private void ResetGameScreen(int level, float progress, int score) { }
+    private void ShowNos() { IsShowNos = false; }
+    private SceneObject? ShowSkinReward() => null;
+    private void ShowSuccScreen() { }
+    private void ShowFailUI() { }
+    private void UiSetScore(int score) { }
+
+    private void HudShow() { }
+    private void HudHide() { }
+    private void HudOnGameStart() { }
+    private void HudOnGameFinished() { }
+    private void HudPlayResetNotify() { }
+    private void HudSetSpeed(float speed) { }
+    private void HudSetOtherCarNum(int n) { }
+    private void HudSetPlayerLinePos(float p) { }
+    private void HudSetProgress(float p) { }
+
+    private void GuideOnStartGame() { }
+    private void GuideOnGameFinish() { }
+}
