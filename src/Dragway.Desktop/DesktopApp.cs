@@ -79,7 +79,8 @@ public sealed class DesktopApp : IDisposable
         });
         if (!m_audio!.DeviceReady) Log.Info("No sound device: the game runs silently");
         Screen.SetSize(m_box.Width, m_box.Height);
-        m_input = new DesktopInput(m_host.Runtime);
+        m_input = new DesktopInput(m_host.Runtime, new RaylibInputDevice());
+        m_input.FullscreenToggled += Raylib.ToggleBorderlessWindowed;
         m_host.Runtime.AddSystem(FramePhase.Render, DrawFrame);
         Log.Info($"Dragway {Application.version}: window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, scene '{scene}', data in {dataDir}");
         m_host.LoadScene(scene);
@@ -106,14 +107,16 @@ public sealed class DesktopApp : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
-        if (m_options.BenchFrames == null) flags |= ConfigFlags.VSyncHint;
+        // Benches and fixed-step runs go as fast as the machine draws; a player's window keeps to the display.
+        bool unpaced = m_options.BenchFrames != null || m_options.FixedStep;
+        if (!unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(m_options.Width, m_options.Height, "Dragway");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?)");
         m_windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);     // Esc belongs to the game (back / close)
-        Raylib.SetTargetFPS(m_options.BenchFrames == null ? 60 : 0);
+        Raylib.SetTargetFPS(unpaced ? 0 : 60);
         if (m_options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         m_audioInit!.Wait();
         m_audio = new RaylibAudioBackend(Raylib.IsAudioDeviceReady());
@@ -128,12 +131,13 @@ public sealed class DesktopApp : IDisposable
     {
         var clock = Stopwatch.StartNew();
         double last = 0, ran = 0;
+        long frames = 0;
         float? smoke = m_options.SmokeSeconds;
         float? shotAt = m_options.ScreenshotAt;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             double now = clock.Elapsed.TotalSeconds;
-            double dt = m_firstFramePresented ? now - last : 1.0 / 60;
+            double dt = m_options.FixedStep || !m_firstFramePresented ? DesktopOptions.FixedStepSeconds : now - last;
             last = now;
             ran += dt;
             // A bot still in the middle of its race gets a little longer to finish it.
@@ -148,8 +152,12 @@ public sealed class DesktopApp : IDisposable
             if (minimized != Application.isPaused) Application.SetPaused(minimized);
             m_input!.Poll(m_box);
             m_host!.Tick(dt);
+            frames++;
             if (lastSmokeFrame) break;
         }
+        if (smoke != null)
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "smoke run: {0} frames, {1:F2} s of game time in {2:F2} s{3}",
+                frames, ran, clock.Elapsed.TotalSeconds, m_options.FixedStep ? " (fixed steps)" : ""));
         return 0;
     }
 

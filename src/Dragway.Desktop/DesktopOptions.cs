@@ -20,11 +20,17 @@ public sealed class DesktopOptions
     /// <summary>Frames to measure for the bench, or null for no bench.</summary>
     public int? BenchFrames { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Every frame advances the game by <see cref="FixedStepSeconds"/> however long it took to draw, and
+    /// frames are not held back to the display's rate: a smoke run then plays the same game as fast as the
+    /// machine draws it, as the headless host does.</summary>
+    public bool FixedStep { get; private set; }
+
+    public const double FixedStepSeconds = 1.0 / 60;
 
     public const string Usage =
         "usage: Dragway.Desktop [--width PX] [--height PX] [--fullscreen] [--data-dir DIR] [--scene NAME]\n" +
         "                       [--smoke SECONDS] [--screenshot FILE.png] [--screenshot-at SECONDS]\n" +
-        "                       [--bench-frames N]";
+        "                       [--fixed-step] [--bench-frames N]";
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> saying which and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -57,6 +63,7 @@ public sealed class DesktopOptions
                         throw new ArgumentException($"--screenshot-at wants seconds from 0, not '{at}'");
                     o.ScreenshotAt = atSecs;
                     break;
+                case "--fixed-step": o.FixedStep = true; break;
                 case "--bench-frames": o.BenchFrames = Int(a, Next(ref i), 1, 1_000_000); break;
                 case "-h" or "--help": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}'");
@@ -66,6 +73,8 @@ public sealed class DesktopOptions
             throw new ArgumentException("--screenshot is taken at the end of a --smoke or --bench-frames run");
         if (o.ScreenshotAt != null && (o.ScreenshotPath == null || o.SmokeSeconds == null))
             throw new ArgumentException("--screenshot-at needs --screenshot and --smoke");
+        if (o.FixedStep && o.SmokeSeconds == null)
+            throw new ArgumentException("--fixed-step is for --smoke runs (a player wants the game in real time)");
         if (o.ScreenshotAt > o.SmokeSeconds)
             throw new ArgumentException($"--screenshot-at {o.ScreenshotAt} is after the end of the --smoke {o.SmokeSeconds} run");
         return o;

@@ -10,7 +10,7 @@ public class AdWindowTests
         var dir = Path.Combine(Path.GetTempPath(), $"dragway-ads-window-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "shot.png");
-        var r = DesktopProcess.Run(TimeSpan.FromSeconds(90), "--scene", "ads-tour", "--smoke", "16", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var r = DesktopProcess.Run(TimeSpan.FromSeconds(90), "--scene", "ads-tour", "--smoke", "16", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Contains("ad room video: shown True, rewarded False, by Mediation; coins 0", r.Stdout);

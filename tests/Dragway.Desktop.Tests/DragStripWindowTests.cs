@@ -12,9 +12,13 @@ public class DragStripWindowTests
         var dir = Path.Combine(Path.GetTempPath(), $"dragway-strip-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "shot.png");
-        var r = DesktopProcess.Run(s_timeout, "--scene", "dragstrip", "--smoke", "12", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+        var r = DesktopProcess.Run(s_timeout, "--scene", "dragstrip", "--smoke", "12", "--fixed-step", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Contains("drag strip bot: 1 race(s) finished, 0 engine(s) blown", r.Stdout);
+        // Fixed steps: every frame is one sixtieth of game time, however long it took to draw.
+        var run = System.Text.RegularExpressions.Regex.Match(r.Stdout, @"smoke run: (\d+) frames, ([\d.]+) s of game time in [\d.]+ s \(fixed steps\)");
+        Assert.True(run.Success, r.Stdout);
+        Assert.Equal(double.Parse(run.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) * 60, int.Parse(run.Groups[1].Value), 0);
         Assert.True(File.Exists(shot), "no screenshot was written");
 
         var img = Raylib.LoadImage(shot);

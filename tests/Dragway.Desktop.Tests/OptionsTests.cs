@@ -12,8 +12,9 @@ public class OptionsTests
         Assert.Equal((540, 960, false, null, null, null), (d.Width, d.Height, d.Fullscreen, d.SmokeSeconds, d.Scene, d.BenchFrames));
 
         var o = DesktopOptions.Parse(new[] { "--width", "720", "--height", "1280", "--fullscreen", "--data-dir", "/tmp/x", "--scene", "demo",
-            "--smoke", "2.5", "--screenshot", "out/shot.png", "--bench-frames", "600" });
-        Assert.Equal((720, 1280, true, "/tmp/x", 2.5f, "demo", 600), (o.Width, o.Height, o.Fullscreen, o.DataDir, o.SmokeSeconds, o.Scene, o.BenchFrames));
+            "--smoke", "2.5", "--screenshot", "out/shot.png", "--bench-frames", "600", "--fixed-step" });
+        Assert.Equal((720, 1280, true, "/tmp/x", 2.5f, "demo", 600, true), (o.Width, o.Height, o.Fullscreen, o.DataDir, o.SmokeSeconds, o.Scene, o.BenchFrames, o.FixedStep));
+        Assert.False(d.FixedStep);
         Assert.Equal(Path.GetFullPath("out/shot.png"), o.ScreenshotPath);
     }
 
@@ -28,6 +29,7 @@ public class OptionsTests
     [InlineData("whole number from 1", "--bench-frames", "0")]
     [InlineData("seconds from 0", "--smoke", "5", "--screenshot", "s.png", "--screenshot-at", "-1")]
     [InlineData("needs --screenshot and --smoke", "--smoke", "5", "--screenshot-at", "1")]
+    [InlineData("--fixed-step is for --smoke runs", "--fixed-step")]
     [InlineData("after the end", "--smoke", "5", "--screenshot", "s.png", "--screenshot-at", "6")]
     [InlineData("unknown argument", "demo")]
     public void Bad_flags_are_refused_naming_the_fault(string fault, params string[] args)

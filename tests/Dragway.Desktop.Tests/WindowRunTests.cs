@@ -14,6 +14,7 @@ public class WindowRunTests
         return d;
     }
 
+    // The one run in real time, paced by the display: what only real time shows (vsync, measured frame times).
     [WindowFact]
     public void The_demo_smoke_run_exits_cleanly_and_its_screenshot_shows_the_scene_the_right_way_round()
     {
@@ -67,7 +68,7 @@ public class WindowRunTests
         var data = Path.Combine(TempDir(), "data");
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "prefs.db"), "this is not a database, it is a note someone saved over it");
-        var r = DesktopProcess.Run(s_timeout, "--scene", "demo", "--smoke", "1", "--data-dir", data);
+        var r = DesktopProcess.Run(s_timeout, "--scene", "demo", "--smoke", "1", "--fixed-step", "--data-dir", data);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         var aside = Assert.Single(Directory.GetFiles(data, "prefs.db.damaged-*"));
         Assert.Contains("a note someone saved over it", File.ReadAllText(aside));
