@@ -6,7 +6,7 @@ namespace Dragway.Ads;
 /// <summary>
 /// Draws what the local ad network shows: the house banner at the bottom of the window and full-window house
 /// ads with their countdown and close button (Esc closes too, once closing is allowed). The full-window panel
-/// takes every tap, so the game underneath cannot be played while an ad is open.
+/// takes every tap and every Esc, so the game underneath cannot be played (or sent back) while an ad is open.
 /// </summary>
 public sealed class HouseAdOverlay : Behaviour
 {
@@ -102,6 +102,28 @@ public sealed class HouseAdOverlay : Behaviour
         rt.anchoredPosition = position;
     }
 
+    // Keys are taken as the frame's input is handled, before any screen's Update can read them: the ad is
+    // above every screen, so its Esc must not also work the screen underneath.
+    private EngineRuntime? m_runtime;
+
+    protected override void OnEnable()
+    {
+        m_runtime = EngineRuntime.Current;
+        m_runtime.AddSystem(FramePhase.Input, TakeKeys);
+    }
+
+    protected override void OnDisable()
+    {
+        m_runtime?.RemoveSystem(FramePhase.Input, TakeKeys);
+        m_runtime = null;
+    }
+
+    private void TakeKeys()
+    {
+        var ad = MediationSdk.Local?.CurrentAd;
+        if (ad != null && Input.UseKeyDown(Key.Escape)) CloseAd();
+    }
+
     protected override void Update()
     {
         var network = MediationSdk.Local;
@@ -114,7 +136,6 @@ public sealed class HouseAdOverlay : Behaviour
         m_countdown!.text = ad.CountdownText;
         m_close!.interactable = ad.CanClose;
         m_closeLabel!.text = ad.IsRewarded && !ad.Finished ? "Skip" : "Close";
-        if (Input.GetKeyDown(Key.Escape)) CloseAd();
     }
 
     private static void SetActive(SceneObject? obj, bool active)
