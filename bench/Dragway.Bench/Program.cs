@@ -8,6 +8,7 @@ public static class Program
         ["toolkit"] = ToolkitBench.Run,
         ["dragstrip"] = DragStripBench.Run,
         ["window"] = WindowBench.Run,
+        ["alloc"] = AllocBench.Run,
     };
 
     public static int Main(string[] args)

@@ -169,11 +169,14 @@ public sealed class DesktopApp : IDisposable
         var scene = new double[frames];
         double dt = 1.0 / 60;
         int between = 0;
+        var alloc = new FrameAllocations();
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
+            alloc.BeginFrame();
             m_input!.Poll(m_box);
             m_host!.Tick(dt);
+            alloc.EndFrame();
             scene[i] = sw.Elapsed.TotalMilliseconds;
             dt = scene[i] / 1000;
             if (m_scene!.Interpolated > 0) between++;
@@ -190,6 +193,8 @@ public sealed class DesktopApp : IDisposable
         }
         if (m_bot != null) Log.Info(m_bot.Report);
         Console.WriteLine($"bench: {frames} frames of '{m_options.Scene ?? GameScenes.LaunchScene}' at {m_box.Width}×{m_box.Height}, {m_scene!.DrawCalls} mesh draws a frame, bodies drawn between physics steps in {between} frames");
+        Console.WriteLine($"allocation: {alloc.Report()}");
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "alloc-bytes-per-frame {0:F1}", alloc.SteadyBytesPerFrame));
         Console.WriteLine(FrameStats.BenchLine(scene, empty));
         return 0;
     }

@@ -21,7 +21,7 @@ public static class StartupWarmup
             foreach (var style in Enum.GetValues<CarBodyStyle>()) CarBodies.Build(style);
             MeshBuilder.Plane(10, 10, 2, 2);
             RichText.Parse("<color=#ffffff>a</color> <b>b</b>");
-            TextLayout.Lay(RichText.Parse("warm up text"), 20, 1, false, 100, 30, TextAnchor.MiddleCenter, 1, (s, size, b) => s.Length * size * 0.5f);
+            TextLayout.Lay(RichText.Parse("warm up text"), 20, 1, false, 100, 30, TextAnchor.MiddleCenter, 1, static (s, size, b) => s.Length * size * 0.5f);
             FillGeometry.Build(FillMethod.Radial360, 0, true, 0.5f, new List<Vector2>());
             Prepare(typeof(SceneRenderer), typeof(CanvasRenderer), typeof(EffectRenderer), typeof(GpuMeshCache), typeof(DesktopApp),
                 typeof(DesktopInput), typeof(Audio.RaylibAudioBackend), typeof(EngineRuntime), typeof(Canvas), typeof(EventSystem),

@@ -24,6 +24,9 @@ public sealed class CanvasRenderer
     private readonly List<Text> m_staleLayouts = new();
     private long m_frame;
     private Rect? m_scissor;
+    private readonly TextLayout m_layout = new();
+    private readonly TextLayout.Measure m_measure;
+    private string? m_measureFont;
 
     /// <summary>A text's layout, kept while its content, size and box stay the same.</summary>
     private sealed class LaidOut
@@ -35,6 +38,7 @@ public sealed class CanvasRenderer
         public bool Rich;
         public string? Font;
         public List<TextLayout.Piece> Pieces = new();
+        public List<RichText.Run> Runs = new();
         public long LastUsed;
     }
     private Vector2 m_offset;
@@ -44,6 +48,7 @@ public sealed class CanvasRenderer
         m_textures = textures;
         m_fonts = fonts;
         m_cameraPicture = cameraPicture;
+        m_measure = (s, size, bold) => m_fonts.Measure(m_fonts.Get(m_measureFont, bold), s, size);
     }
 
     public int GraphicsDrawn { get; private set; }
@@ -193,15 +198,21 @@ public sealed class CanvasRenderer
         float scale = Canvas.scaleFactor;
         if (!m_layouts.TryGetValue(text, out var l)) m_layouts[text] = l = new LaidOut { FontSize = -1 };
         l.LastUsed = m_frame;
-        if (ReferenceEquals(l.Content, text.text) && l.FontSize == text.fontSize && l.Scale == scale && l.Width == width && l.Height == height
+        // Compared by value: a HUD that builds the same text again each frame is not laid out again.
+        if (string.Equals(l.Content, text.text, StringComparison.Ordinal) && l.FontSize == text.fontSize && l.Scale == scale && l.Width == width && l.Height == height
             && l.Alignment == text.alignment && l.Style == text.fontStyle && l.Rich == text.richText && l.Font == text.font && l.LineSpacing == text.lineSpacing)
             return l.Pieces;
         l.Content = text.text; l.FontSize = text.fontSize; l.Scale = scale; l.Width = width; l.Height = height;
         l.Alignment = text.alignment; l.Style = text.fontStyle; l.Rich = text.richText; l.Font = text.font; l.LineSpacing = text.lineSpacing;
-        var runs = text.richText ? RichText.Parse(l.Content) : new List<RichText.Run> { new(l.Content, null, false, false, null) };
+        if (text.richText) RichText.Parse(l.Content, l.Runs);
+        else
+        {
+            l.Runs.Clear();
+            l.Runs.Add(new RichText.Run(l.Content, null, false, false, null));
+        }
         bool bold = text.fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic;
-        l.Pieces = TextLayout.Lay(runs, text.fontSize, scale, bold, width, height, text.alignment, text.lineSpacing,
-            (s, size, b) => m_fonts.Measure(m_fonts.Get(text.font, b), s, size));
+        m_measureFont = text.font;
+        m_layout.Lay(l.Runs, text.fontSize, scale, bold, width, height, text.alignment, text.lineSpacing, m_measure, l.Pieces);
         return l.Pieces;
     }
 
@@ -222,11 +233,13 @@ public sealed class CanvasRenderer
         float x1 = MathF.Max(MathF.Max(m_corners[0].X, m_corners[1].X), MathF.Max(m_corners[2].X, m_corners[3].X));
         float y0 = MathF.Min(MathF.Min(m_corners[0].Y, m_corners[1].Y), MathF.Min(m_corners[2].Y, m_corners[3].Y));
         float y1 = MathF.Max(MathF.Max(m_corners[0].Y, m_corners[1].Y), MathF.Max(m_corners[2].Y, m_corners[3].Y));
-        foreach (var p in Layout(text, x1 - x0, y1 - y0))
+        var pieces = Layout(text, x1 - x0, y1 - y0);
+        for (int i = 0; i < pieces.Count; i++)
         {
+            var p = pieces[i];
             var color = p.Color is Color rc ? rc with { a = rc.a * c.a } : c;
             var font = m_fonts.Get(text.font, p.Bold);
-            Raylib.DrawTextEx(font, p.Text, new Vector2(x0 + p.Position.X, y0 + p.Position.Y), p.Size, FontLibrary.Spacing(p.Size), Colors.ToRl(color));
+            m_fonts.Draw(font, p.Span, new Vector2(x0 + p.Position.X, y0 + p.Position.Y), p.Size, Colors.ToRl(color));
         }
     }
 }

@@ -89,7 +89,31 @@ public sealed class FontLibrary : IDisposable
 
     private Font Fallback() => m_fallback ??= Raylib.GetFontDefault();
 
-    public float Measure(Font font, string text, float size) => Raylib.MeasureTextEx(font, text, size, Spacing(size)).X;
+    public float Measure(Font font, string text, float size) => Measure(font, text.AsSpan(), size);
+
+    /// <summary>Width of the characters at a pixel size; encoded into a kept buffer, so nothing is allocated.</summary>
+    public unsafe float Measure(Font font, ReadOnlySpan<char> text, float size)
+    {
+        fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X;
+    }
+
+    /// <summary>Draws the characters with their top-left corner at <paramref name="position"/>, without allocating.</summary>
+    public unsafe void Draw(Font font, ReadOnlySpan<char> text, System.Numerics.Vector2 position, float size, Raylib_cs.Color color)
+    {
+        fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(font, (sbyte*)p, position, size, Spacing(size), color);
+    }
+
+    private byte[] m_utf8 = new byte[256];
+
+    /// <summary>The characters as zero-terminated UTF-8 in the kept buffer (grown when a text needs more).</summary>
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        int need = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (m_utf8.Length < need) m_utf8 = new byte[Math.Max(need, m_utf8.Length * 2)];
+        int n = System.Text.Encoding.UTF8.GetBytes(text, m_utf8);
+        m_utf8[n] = 0;
+        return m_utf8;
+    }
 
     public static float Spacing(float size) => size * 0.01f;
 

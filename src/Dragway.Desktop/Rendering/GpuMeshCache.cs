@@ -36,6 +36,12 @@ public sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<Mesh, List<Baked>> m_baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> m_stale = new();
     private long m_frame;
+    // Scratch space of the uploads, kept so that a re-upload (a mesh edited, a colour changed) makes no garbage.
+    private readonly Dictionary<int, ushort> m_remap = new();
+    private readonly List<int> m_order = new();
+    private readonly Dictionary<(int vertex, int sub), ushort> m_bakedRemap = new();
+    private readonly List<(int vertex, int sub)> m_bakedOrder = new();
+    private readonly List<ushort> m_indices = new();
 
     public int Count => m_entries.Count;
     public int Uploads { get; private set; }
@@ -53,7 +59,7 @@ public sealed class GpuMeshCache : IDisposable
         if (e.Version != mesh.version)
         {
             Unload(e);
-            e.Parts = Upload(mesh);
+            e.Parts = Upload(mesh, e.Parts);
             e.Version = mesh.version;
             Uploads++;
         }
@@ -110,21 +116,22 @@ public sealed class GpuMeshCache : IDisposable
         foreach (var (mesh, list) in m_baked)
         {
             // Bakes of colours no longer shown (a fade, a new skin) go soon; the ones in use stay.
-            list.RemoveAll(b =>
+            for (int i = list.Count - 1; i >= 0; i--)
             {
-                if (m_frame - b.LastUsed <= 120 && b.Version == mesh.version) return false;
+                var b = list[i];
+                if (m_frame - b.LastUsed <= 120 && b.Version == mesh.version) continue;
                 Raylib.UnloadMesh(b.Mesh);
-                return true;
-            });
+                list.RemoveAt(i);
+            }
             if (list.Count == 0) m_stale.Add(mesh);
         }
         foreach (var mesh in m_stale) m_baked.Remove(mesh);
         m_stale.Clear();
     }
 
-    private static RlMesh[] Upload(Mesh mesh)
+    private RlMesh[] Upload(Mesh mesh, RlMesh[] reuse)
     {
-        var parts = new RlMesh[mesh.subMeshCount];
+        var parts = reuse.Length == mesh.subMeshCount ? reuse : new RlMesh[mesh.subMeshCount];
         for (int s = 0; s < parts.Length; s++)
         {
             var sub = mesh.subMeshes[s];
@@ -134,10 +141,12 @@ public sealed class GpuMeshCache : IDisposable
     }
 
     /// <summary>Copies the vertices one sub-mesh uses, mirrored into raylib space with the winding swapped.</summary>
-    private static RlMesh UploadPart(Mesh mesh, SubMesh sub)
+    private RlMesh UploadPart(Mesh mesh, SubMesh sub)
     {
-        var remap = new Dictionary<int, ushort>();
-        var order = new List<int>();
+        var remap = m_remap;
+        var order = m_order;
+        remap.Clear();
+        order.Clear();
         for (int i = sub.Start; i < sub.Start + sub.Count; i++)
         {
             int v = mesh.indices[i];
@@ -172,33 +181,25 @@ public sealed class GpuMeshCache : IDisposable
         return rl;
     }
 
-    private static RlMesh UploadBaked(Mesh mesh, Baked baked)
+    private RlMesh UploadBaked(Mesh mesh, Baked baked)
     {
         // A vertex is shared within a sub-mesh but copied for each sub-mesh that uses it, since each one
         // carries its own material colour.
-        var order = new List<(int vertex, int sub)>();
-        var remap = new Dictionary<(int, int), ushort>();
-        var indices = new List<ushort>(mesh.indices.Length);
+        var order = m_bakedOrder;
+        var remap = m_bakedRemap;
+        var indices = m_indices;
+        order.Clear();
+        remap.Clear();
+        indices.Clear();
         for (int s = 0; s < mesh.subMeshCount; s++)
         {
             var sub = mesh.subMeshes[s];
             for (int t = sub.Start; t < sub.Start + sub.Count; t += 3)
             {
                 // Mirrored into raylib space, so the winding swaps.
-                Add(t); Add(t + 2); Add(t + 1);
-            }
-
-            void Add(int at)
-            {
-                var key = (mesh.indices[at], s);
-                if (!remap.TryGetValue(key, out var k))
-                {
-                    if (order.Count >= Mesh.MaxVertices) throw new InvalidOperationException($"Mesh '{mesh.name}' is too big to draw in one piece");
-                    k = (ushort)order.Count;
-                    remap[key] = k;
-                    order.Add(key);
-                }
-                indices.Add(k);
+                AddBaked(mesh, s, t);
+                AddBaked(mesh, s, t + 2);
+                AddBaked(mesh, s, t + 1);
             }
         }
         var rl = new RlMesh(order.Count, indices.Count / 3);
@@ -228,11 +229,27 @@ public sealed class GpuMeshCache : IDisposable
         return rl;
     }
 
+    private void AddBaked(Mesh mesh, int sub, int at)
+    {
+        var key = (mesh.indices[at], sub);
+        if (!m_bakedRemap.TryGetValue(key, out var k))
+        {
+            if (m_bakedOrder.Count >= Mesh.MaxVertices) throw new InvalidOperationException($"Mesh '{mesh.name}' is too big to draw in one piece");
+            k = (ushort)m_bakedOrder.Count;
+            m_bakedRemap[key] = k;
+            m_bakedOrder.Add(key);
+        }
+        m_indices.Add(k);
+    }
+
     private static void Unload(Entry e)
     {
-        foreach (var p in e.Parts)
-            if (p.VaoId != 0) Raylib.UnloadMesh(p);
-        e.Parts = Array.Empty<RlMesh>();
+        // The array stays for the next upload of as many parts.
+        for (int i = 0; i < e.Parts.Length; i++)
+        {
+            if (e.Parts[i].VaoId != 0) Raylib.UnloadMesh(e.Parts[i]);
+            e.Parts[i] = default;
+        }
     }
 
     public void Dispose()

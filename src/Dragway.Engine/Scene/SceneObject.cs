@@ -19,6 +19,7 @@ public sealed class SceneObject
     /// (a canvas root, or a UI template built before it is parented).</summary>
     public SceneObject(string name, Transform? parent, bool ui)
     {
+        CreatedCount++;
         m_name = name;
         Transform = ui ? new RectTransform() : new Transform();
         Transform.Attach(this);
@@ -35,6 +36,10 @@ public sealed class SceneObject
             OwnerScene.AddRoot(this);
         }
     }
+
+    /// <summary>Objects made since the process started: frames that build objects allocate by nature, and
+    /// the allocation benches tell them apart from steady frames by this count.</summary>
+    public static long CreatedCount { get; private set; }
 
     public string Name { get => m_name; set => m_name = value ?? ""; }
     public Transform Transform { get; }

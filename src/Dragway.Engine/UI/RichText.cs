@@ -21,6 +21,20 @@ public static class RichText
     public static List<Run> Parse(string markup)
     {
         var runs = new List<Run>();
+        Parse(markup, runs);
+        return runs;
+    }
+
+    /// <summary>Parses into <paramref name="runs"/> (cleared first). Text without markup is one run of the
+    /// same string, so a plain text costs no garbage.</summary>
+    public static void Parse(string markup, List<Run> runs)
+    {
+        runs.Clear();
+        if (markup.IndexOf('<') < 0)
+        {
+            if (markup.Length > 0) runs.Add(new Run(markup, null, false, false, null));
+            return;
+        }
         var colors = new Stack<Color>();
         var sizes = new Stack<int>();
         int bold = 0, italic = 0;
@@ -59,7 +73,6 @@ public static class RichText
             i++;
         }
         Flush();
-        return runs;
     }
 
     private static bool TryTag(ReadOnlySpan<char> inner, out string kind, out string value)

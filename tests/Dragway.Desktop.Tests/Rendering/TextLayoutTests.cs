@@ -6,7 +6,7 @@ namespace Dragway.Desktop.Tests.Rendering;
 public class TextLayoutTests
 {
     // Every character is half the size wide (bold ones a little wider): easy sums.
-    private static float Measure(string s, float size, bool bold) => s.Length * size * (bold ? 0.6f : 0.5f);
+    private static float Measure(ReadOnlySpan<char> s, float size, bool bold) => s.Length * size * (bold ? 0.6f : 0.5f);
 
     private static List<TextLayout.Piece> Lay(string markup, float width, TextAnchor align = TextAnchor.UpperLeft, float height = 100, float scale = 1)
         => TextLayout.Lay(RichText.Parse(markup), 10, scale, false, width, height, align, 1, Measure);
@@ -50,5 +50,23 @@ public class TextLayoutTests
         // Bigger words share the baseline, so they start higher.
         Assert.True(p[2].Position.Y < p[0].Position.Y);
         Assert.Equal(2 * 0.5f * 20 + 20 * 0.5f, p[1].Position.X, 3);    // after "go "
+    }
+
+    [Fact]
+    public void A_kept_layout_gives_what_a_fresh_one_gives_whatever_it_laid_out_before()
+    {
+        var layout = new TextLayout();
+        var pieces = new List<TextLayout.Piece>();
+        layout.Lay(RichText.Parse("one two three four five six\nseven"), 10, 1, false, 40, 100, TextAnchor.UpperLeft, 1, Measure, pieces);
+        foreach (var (markup, width) in new[] { ("aaaa bbbb    cccc", 50f), ("<b>x</b> y", 100f), ("", 10f) })
+        {
+            var runs = RichText.Parse(markup);
+            layout.Lay(runs, 10, 1, false, width, 100, TextAnchor.MiddleCenter, 1, Measure, pieces);
+            var fresh = TextLayout.Lay(runs, 10, 1, false, width, 100, TextAnchor.MiddleCenter, 1, Measure);
+            Assert.Equal(fresh.Select(p => (p.Text, p.Position, p.Size, p.Bold)), pieces.Select(p => (p.Text, p.Position, p.Size, p.Bold)));
+        }
+        // Spaces at the end of a wrapped line take no room: "cccc" is centred on its own.
+        var wrapped = TextLayout.Lay(RichText.Parse("aaaa bbbb    cccc"), 10, 1, false, 50, 100, TextAnchor.MiddleCenter, 1, Measure);
+        Assert.Equal(15f, wrapped.Single(p => p.Text == "cccc").Position.X, 3);
     }
 }

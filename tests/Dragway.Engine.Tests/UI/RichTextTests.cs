@@ -20,4 +20,18 @@ public class RichTextTests
         Assert.True(runs[2].bold);
         Assert.Equal(30, runs[3].size);
     }
+
+    [Fact]
+    public void Parsing_into_a_list_replaces_its_runs_and_keeps_a_plain_text_as_it_is()
+    {
+        var runs = RichText.Parse("<b>old</b> runs");
+        const string plain = "RPM 480";
+        RichText.Parse(plain, runs);
+        var run = Assert.Single(runs);
+        Assert.Same(plain, run.text);           // no copy: a plain text changing every frame makes no garbage
+        Assert.Equal((null, false, (int?)null), (run.color, run.bold, run.size));
+
+        RichText.Parse("", runs);
+        Assert.Empty(runs);
+    }
 }
