@@ -1,6 +1,7 @@
 using Dragway.Analytics;
 using Dragway.Engine;
 using Dragway.Race;
+using Dragway.UI;
 
 namespace Dragway.Scenes;
 
@@ -33,6 +34,7 @@ public static class GameScenes
     {
         new SceneObject("AnalyticsWrapper").AddComponent<AnalyticsWrapper>();
         ServiceObjects.Build();
+        UiRoot.Build();
         // Until the race director takes over, the game opens on the drag strip, ready to race, against a
         // line-up a good driver can beat (the hard driver always stays ahead).
         DragStrip.Next = MainLineUp;

@@ -201,6 +201,21 @@ public sealed class RaceCar : Behaviour
         return engaged;
     }
 
+    /// <summary>
+    /// The one way a gear change is made, whoever makes it (the shifter, the keys, a bot, the stall): a gear the box
+    /// lacks is refused and gives −1; otherwise the gear is set with the stall rule and the shift puff plays.
+    /// Returns the gear engaged (0 after a stall).
+    /// </summary>
+    public int Shift(int n)
+    {
+        if (Drive == null || n < 0) return -1;
+        var data = Drive.DriveData;
+        if (data != null && n > data.MaxGear) return -1;
+        int engaged = SetGear(n);
+        OnShift();
+        return engaged;
+    }
+
     private IEnumerator<Wait> StallCo()
     {
         yield return Wait.Seconds(0.2f);

@@ -1,0 +1,457 @@
+using System.Numerics;
+using Dragway.Analytics;
+using Dragway.Audio;
+using Dragway.Engine;
+using Dragway.Framework;
+using Dragway.Progression;
+using Dragway.Race;
+using Dragway.Vehicles;
+using AnimationEvent = Dragway.Framework.AnimationEvent;
+
+namespace Dragway.UI;
+
+/// <summary>
+/// The race HUD. Before the start: level header, level strip, upgrade panel and tap to start. From the tap on:
+/// the traffic-light countdown, then the cockpit: the H-gate shifter the player taps, the rev needle and speed,
+/// the hint finger, the overheat fire with its clock, and a progress marker per car. A tapped slot becomes a
+/// lever movement through the neutral lane; the gear engages on the car when the knob reaches the target
+/// column's lane, not when the tap lands.
+/// </summary>
+public sealed class GameScreen : Behaviour, IRaceHud
+{
+    public SceneObject? IdleRoot;
+    public SceneObject? RunRoot;
+    public SceneObject? UpgradeRoot;
+    public LevelProgressItem[] LevelItems = Array.Empty<LevelProgressItem>();
+    public Animator[] LevelIconAnims = Array.Empty<Animator>();
+    public Text? LevelText;
+    public Animator? BtnRefresh;
+    public SceneObject? BtnSkin;
+    public RectTransform? Finger;
+    public RectTransform? FingerStartGear;
+    public int FingerPos = 1;
+    public RectTransform? ShifterBar;
+    public Text? ShifterText;
+    public UIGearBox[] GearBoxs = Array.Empty<UIGearBox>();
+    public UIGearBox? GearBox;
+    public float ShifterBarDura = 0.2f;
+    public int CurrentGear;
+    public Animator? TrafficLight;
+    public AnimationEvent? TrafficLightEvent;
+    public RectTransform? Indicator;
+    public float IndicatorStartAngle = 90f;
+    public float IndicatorEndAngle = -90f;
+    private float m_pointerAngle;
+    private SmoothFloat m_IndicatorAngle = new(0f, 100f);
+    public float PointReDura = 0.1f;
+    public Text? SpeedText;
+    private TweenSequence? m_seq;
+    private Vector3 m_fingerOffset;
+    public SceneObject? Fire;
+    private bool m_isFireup;
+    private float m_lastFireTime;
+    public RectTransform? PlayerLine;
+    public RectTransform[] OtherCarLines = Array.Empty<RectTransform>();
+    public float carLineMinX = -177f;
+    public float carLineMaxX = 150f;
+    public float FireSmoothTime = 0.5f;
+    private bool m_realTimeFire;
+    private float m_lastFireRefreshTime;
+    public float FingerSmoothTime = 0.5f;
+    private float m_lastFingerTime;
+    public UIUpgrade? UIUpgrade;
+    private Tween? m_pointTween;
+
+    /// <summary>The dial's red zone, filled from the right end to the gear's red line.</summary>
+    public Image? RedZone;
+
+    /// <summary>Seconds of an unbroken spell in the red before the engine blows, when no race director says otherwise.</summary>
+    public float DefaultFireTimeToOverHeated = 6f;
+
+    private int m_shownSpeed = int.MinValue;
+    private int m_shownLevel = int.MinValue;
+    private int m_shownShifter = int.MinValue;
+
+    public float PointerAngle => m_pointerAngle;
+    public bool IsFireup => m_isFireup;
+    public bool IsShifting => m_seq != null;
+    public bool IsPointJumping => m_pointTween != null;
+    /// <summary>The engine was in the red at the last frame of the race.</summary>
+    public bool RealTimeFire => m_realTimeFire;
+
+    private static IRaceDirector? Director => RaceDirector.Current;
+    private static RaceCar? PlayerCar => RaceDirector.Current?.PlayerCar;
+
+    protected override void Awake()
+    {
+        SetLevel(1);
+        if (Finger != null && FingerStartGear != null)
+        {
+            var d = Finger.position - FingerStartGear.position;
+            m_fingerOffset = new Vector3(d.X, d.Y, 0f);
+        }
+        m_IndicatorAngle = new SmoothFloat(0f, 100f);
+        SetPointerAngle(IndicatorStartAngle);
+    }
+
+    protected override void Start()
+    {
+        BtnSkin?.SetActive(false);
+        if (TrafficLightEvent != null) TrafficLightEvent.onAnimFinished += OnTrafficLightEnd;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (TrafficLightEvent != null) TrafficLightEvent.onAnimFinished -= OnTrafficLightEnd;
+        if (RaceDirector.Hud == this) RaceDirector.Hud = null;
+        m_seq?.Kill();
+        m_pointTween?.Kill();
+    }
+
+    // ---- hooks the race director calls that show nothing here ----
+
+    public void Show() { }
+    public void Hide() { }
+    public void OnGameFinished() { }
+    public void SetScore(int score) { }
+    public void SetProgresss(float p, float smooth) { }
+    public void PlayResetNotify() { }
+    public void ShowSkinButton() { }
+    public void HideSkinButton(bool anim) { }
+    public void ShowScoreTip() { }
+    public void OnClickSkip() { }
+
+    // ---- level header ----
+
+    public void SetLevel(int lv)
+    {
+        if (LevelText != null && lv != m_shownLevel) LevelText.text = "LEVEL " + lv;
+        m_shownLevel = lv;
+        int first = (lv - 1) / 5 * 5 + 1;
+        for (int i = 0; i < LevelItems.Length; i++)
+        {
+            int level = first + i;
+            LevelItems[i].SetNumber(level);
+            if (level < lv) LevelItems[i].SetPassed();
+            else if (level == lv) LevelItems[i].SetCurrent();
+            else LevelItems[i].SetUnlock();
+        }
+        for (int i = 0; i < LevelIconAnims.Length; i++)
+        {
+            var anim = LevelIconAnims[i];
+            if (anim == null) continue;
+            anim.enabled = first + i == lv;
+            if (!anim.enabled) anim.transform.localScale = Vector3.One;
+        }
+    }
+
+    // ---- preparing a race and the countdown ----
+
+    /// <summary>A level has been loaded: the idle view with the upgrade panel, the gate for the bought gearbox, the lever in neutral.</summary>
+    public void OnGameStart()
+    {
+        RaceDirector.Hud = this;
+        IdleRoot?.SetActive(true);
+        UpgradeRoot?.SetActive(true);
+        RunRoot?.SetActive(false);
+        UIUpgrade?.Refresh();
+
+        int gears = UpgradeManager.Instance?.Gears.Value ?? 5;
+        if (GearBoxs.Length > 0)
+        {
+            GearBox = GearBoxs[Math.Clamp(gears - 5, 0, GearBoxs.Length - 1)];
+            foreach (var box in GearBoxs) box.Disable();
+            GearBox.Enable();
+        }
+
+        m_pointTween?.Kill();
+        m_pointTween = null;
+        InitShifter(0);
+        SetShown(Finger, false);
+        Fire?.SetActive(false);
+        SetPointerAngle(IndicatorStartAngle);
+        m_isFireup = false;
+        m_realTimeFire = false;
+        SetFireup(false);
+
+        foreach (var line in OtherCarLines) Place(line, 0f);
+        AudioManager.Instance?.StopSound("Race Countdown");
+    }
+
+    /// <summary>The lever jumps to a slot with no movement; the car takes the gear as it stands.</summary>
+    public void InitShifter(int n)
+    {
+        m_seq?.Kill();
+        m_seq = null;
+        if (ShifterBar != null) Tween.KillAll(ShifterBar);
+        if (ShifterBar != null && GearBox != null) JumpTo(ShifterBar, GearBox.GetShifter(n));
+        SetShifterText(n);
+        CurrentGear = n;
+        PlayerCar?.SetGear(n);
+    }
+
+    public void OnTapStart()
+    {
+        IdleRoot?.SetActive(false);
+        RunRoot?.SetActive(true);
+        if (TrafficLight != null)
+        {
+            TrafficLight.SceneObject.SetActive(true);
+            TrafficLight.Play("TrafficLight", 0, 0f);
+        }
+        CancelInvoke(nameof(PlayCountdownSound));
+        Invoke(nameof(PlayCountdownSound), 0.5f);
+        GamePlayLink.OnTapStart();
+    }
+
+    public void PlayCountdownSound() => AudioManager.Instance?.PlaySound("Race Countdown", 1f);
+
+    /// <summary>The light has gone green: the run starts and the finger shows first gear.</summary>
+    public void OnTrafficLightEnd()
+    {
+        GamePlayLink.StartRun();
+        SetFingerPos(1, true);
+    }
+
+    // ---- the shifter ----
+
+    /// <summary>A tap on a gate slot (0 = neutral).</summary>
+    public void OnClickShifter(int n) => SetShifter(n);
+
+    public void SetShifter(int n)
+    {
+        int gears = GearBox?.GearCount ?? UpgradeManager.Instance?.Gears.Value ?? 5;
+        if (n > gears || n < 0) return;
+        SetShown(Finger, false);
+        if (n == CurrentGear) return;
+
+        m_seq?.Kill();
+        if (ShifterBar != null) Tween.KillAll(ShifterBar);
+        var bar = ShifterBar;
+        var box = GearBox;
+        if (bar == null || box == null)
+        {
+            Engage(n);
+            return;
+        }
+
+        var seq = new TweenSequence();
+        Vector3 start;
+        if (CurrentGear != 0)
+        {
+            start = KeepZ(bar, box.GetShifterMiddles(CurrentGear).position);
+            seq.Append(Tween.Move(bar, start, ShifterBarDura));
+            seq.AppendCallback(() => SetShifterText(0));
+        }
+        else start = bar.position;
+
+        var lane = KeepZ(bar, box.GetShifterMiddles(n).position);
+        if (MathF.Abs(lane.X - start.X) > 0.0001f || MathF.Abs(lane.Y - start.Y) > 0.0001f)
+            seq.Append(Tween.Move(bar, lane, ShifterBarDura));
+        seq.AppendCallback(() => Engage(n));
+        seq.Append(Tween.Move(bar, KeepZ(bar, box.GetShifter(n).position), ShifterBarDura));
+        seq.OnComplete(() => { if (m_seq == seq) m_seq = null; });
+        seq.SetLink(SceneObject);
+        m_seq = seq;
+        Vibrator.VibratorMedium();
+    }
+
+    /// <summary>The knob has reached the target column's lane: the car takes the gear and the needle jumps to its place in the new band.</summary>
+    private void Engage(int n)
+    {
+        SetShifterText(n);
+        CurrentGear = n;
+        var car = PlayerCar;
+        if (car != null)
+        {
+            car.Shift(n);
+            car.GetCurrentGearData(out float min, out float max, out _);
+            float t = max == min ? 0f : Mathf.Clamp01((car.CurrentRPM - min) / (max - min));
+            m_pointTween?.Kill();
+            float target = IndicatorStartAngle + t * (IndicatorEndAngle - IndicatorStartAngle);
+            var tween = Tween.Value(m_pointerAngle, target, PointReDura, SetPointerAngle).SetLink(SceneObject);
+            tween.OnComplete(() => { if (m_pointTween == tween) m_pointTween = null; });
+            m_pointTween = tween;
+        }
+    }
+
+    private void SetShifterText(int n)
+    {
+        if (ShifterText == null || n == m_shownShifter) return;
+        m_shownShifter = n;
+        ShifterText.text = n == 0 ? "N" : GearLabel(n);
+    }
+
+    private static readonly string[] s_gearLabels = { "N", "1", "2", "3", "4", "5", "6", "7", "8" };
+    private static string GearLabel(int n) => (uint)n < (uint)s_gearLabels.Length ? s_gearLabels[n] : n.ToString();
+
+    // ---- the needle ----
+
+    public void SetPointerAngle(float a)
+    {
+        m_pointerAngle = a;
+        m_IndicatorAngle.Reset(a);
+        if (Indicator != null) Indicator.localRotation = Mathf.Euler(new Vector3(0f, 0f, a));
+    }
+
+    public void SetPointerAngleSmooth(float a)
+    {
+        if (m_pointTween != null) return;
+        m_IndicatorAngle.SetTarget(a);
+        m_IndicatorAngle.Update();
+        m_pointerAngle = m_IndicatorAngle.Current;
+        if (Indicator != null) Indicator.localRotation = Mathf.Euler(new Vector3(0f, 0f, m_pointerAngle));
+    }
+
+    // ---- every frame of a race ----
+
+    /// <summary>Called by the race director every frame of a race with the player's speed in km/h.</summary>
+    public void SetSpeed(float speed)
+    {
+        int whole = (int)speed;
+        if (SpeedText != null && whole != m_shownSpeed) SpeedText.text = whole.ToString();
+        m_shownSpeed = whole;
+
+        var car = PlayerCar;
+        if (car == null) return;
+        car.GetCurrentGearData(out float min, out float max, out float redline);
+        float rpm = car.CurrentRPM;
+        float t = max == min ? 0f : Mathf.Clamp01((rpm - min) / (max - min));
+        SetPointerAngleSmooth(IndicatorStartAngle + t * (IndicatorEndAngle - IndicatorStartAngle));
+        if (RedZone != null) RedZone.fillAmount = max > min ? 1f - Mathf.Clamp01((redline - min) / (max - min)) : 0f;
+        m_realTimeFire = rpm > redline && !car.IsMaxGear && car.Gear != 0;
+
+        int hint = car.Drive?.HintGear ?? FingerPos;
+        if (hint != FingerPos && m_seq == null) SetFingerPos(hint, false);
+    }
+
+    protected override void Update()
+    {
+        var director = Director;
+        if (director == null || !director.IsRunning) return;
+        if (Time.time - m_lastFireRefreshTime <= FireSmoothTime) return;
+        if (m_isFireup != m_realTimeFire) SetFireup(m_realTimeFire);
+        m_lastFireRefreshTime = Time.time;
+        CheckOverHeat();
+    }
+
+    // ---- the hint finger ----
+
+    public void SetFingerPos(int n, bool start)
+    {
+        if (Time.time - m_lastFingerTime < FingerSmoothTime) return;
+        if (n == CurrentGear)
+        {
+            FingerPos = n;
+            SetShown(Finger, false);
+            return;
+        }
+        if (!start) Vibrator.ImpactLight();
+        if (Finger != null && GearBox != null)
+        {
+            var slot = GearBox.GetShifter(n).position;
+            var own = Finger.position;
+            Finger.position = new Vector3(slot.X + m_fingerOffset.X, slot.Y + m_fingerOffset.Y, own.Z + m_fingerOffset.Z);
+        }
+        FingerPos = n;
+        SetShown(Finger, true);
+        m_lastFingerTime = Time.time;
+    }
+
+    // ---- overheating ----
+
+    public void SetFireup(bool fire)
+    {
+        if (fire && !m_isFireup) m_lastFireTime = Time.time;
+        if (fire)
+        {
+            if (Fire != null && !Fire.ActiveSelf)
+            {
+                Fire.SetActive(true);
+                Vibrator.VibratorMedium();
+                UIManager.Instance?.ShowGearUpTip();
+            }
+        }
+        else if (Fire != null && Fire.ActiveSelf) Fire.SetActive(false);
+        m_isFireup = fire;
+        PlayerCar?.UpdateFireState(fire);
+        CheckOverHeat();
+    }
+
+    private void CheckOverHeat()
+    {
+        var car = PlayerCar;
+        if (!m_isFireup || car == null || car.IsEnterFinish || car.IsOverHeated) return;
+        if (Time.time - m_lastFireTime > GamePlayLink.FireTimeToOverHeated(DefaultFireTimeToOverHeated))
+        {
+            car.OverHeated();
+            GamePlayLink.GameFail();
+        }
+    }
+
+    // ---- progress lines ----
+
+    public void SetOtherCarNum(int n)
+    {
+        for (int i = 0; i < OtherCarLines.Length; i++) SetShown(OtherCarLines[i], i < n);
+    }
+
+    public void SetPlayerLinePos(float p) => Place(PlayerLine, p);
+
+    public void SetOtherCarLinePos(int idx, float p)
+    {
+        if ((uint)idx < (uint)OtherCarLines.Length) Place(OtherCarLines[idx], p);
+    }
+
+    public void ShowStoppedTip() => UIManager.Instance?.ShowStoppedTip();
+
+    private void Place(RectTransform? marker, float p)
+    {
+        if (marker == null) return;
+        var at = marker.anchoredPosition;
+        float x = carLineMinX + Mathf.Clamp01(p) * (carLineMaxX - carLineMinX);
+        if (at.X != x) marker.anchoredPosition = new Vector2(x, at.Y);
+    }
+
+    // ---- buttons ----
+
+    public void OnClickReset()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        Log.Info("reset game");
+        int level = GamePlayLink.CurrentLevel;
+        AnalyticsWrapper.Instance?.PE_ResetClick(level);
+        AnalyticsWrapper.Instance?.PE_CompleteReplaypageTimes(level);
+        GamePlayLink.Restart();
+        BtnRefresh?.Play("Click");
+    }
+
+    public void OnClickSetting()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        UIManager.Instance?.ShowSettingScreen();
+    }
+
+    public void OnClickSkin()
+    {
+        AudioManager.Instance?.PlayButtonSound();
+        AnalyticsWrapper.Instance?.DE_Shop();
+    }
+
+    public void OnClickBack() => GamePlayLink.EnterHallState();
+
+    // ---- helpers ----
+
+    private static Vector3 KeepZ(Transform t, Vector3 p) => new(p.X, p.Y, t.position.Z);
+
+    private static void JumpTo(RectTransform bar, RectTransform slot)
+    {
+        var p = slot.position;
+        bar.position = new Vector3(p.X, p.Y, bar.position.Z);
+    }
+
+    private static void SetShown(Component? c, bool shown)
+    {
+        if (c != null && c.SceneObject.ActiveSelf != shown) c.SceneObject.SetActive(shown);
+    }
+}

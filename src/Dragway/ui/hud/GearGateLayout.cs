@@ -1,0 +1,139 @@
+using System.Numerics;
+using Dragway.Engine;
+
+namespace Dragway.UI;
+
+/// <summary>
+/// Lays out the H-gates for five to eight gears, the lever knob they share and the hint finger. Columns stand
+/// <see cref="ColumnSpacing"/> apart with the odd gear above the neutral lane and the even gear below it; the
+/// neutral slot sits in the middle of the lane. The channels between slots belong to the slots, so a hidden
+/// gate hides its channels too.
+/// </summary>
+public static class GearGateLayout
+{
+    public const float ColumnSpacing = 100f;
+    public const float RowOffset = 104f;
+    public const float SlotSize = 80f;
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    public static readonly Color Channel = new(0.02f, 0.02f, 0.03f, 0.95f);
+    public static readonly Color SlotColor = new(0.22f, 0.24f, 0.3f);
+
+    public static void Build(GameScreen screen, RectTransform run)
+    {
+        var gate = UiBuilder.Rect("Gate", run, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(142f, 262f), new Vector2(420f, 330f));
+        var boxes = new UIGearBox[4];
+        for (int g = 5; g <= 8; g++) boxes[g - 5] = BuildBox(screen, gate, g);
+        screen.GearBoxs = boxes;
+        screen.GearBox = boxes[0];
+
+        // The finger's place beside a slot: FingerStartGear stands for any slot, the finger sits at its offset.
+        var reference = UiBuilder.Rect("FingerStartGear", gate, Centre, Centre, Vector2.Zero, new Vector2(10f, 10f));
+        screen.FingerStartGear = reference;
+
+        var knob = UiBuilder.Rect("ShifterBar", gate, Centre, Centre, Vector2.Zero, new Vector2(92f, 92f));
+        var kimg = knob.SceneObject.AddComponent<Image>();
+        kimg.sprite = HudSprites.Get(HudSprites.Knob);
+        kimg.color = kimg.sprite != null ? Color.white : GameScreenLayout.Gold;
+        kimg.raycastTarget = false;
+        var text = UiBuilder.Label("ShifterText", knob, "N", 50, TextAnchor.MiddleCenter, new Color(0.08f, 0.08f, 0.1f), Centre, Vector2.Zero, new Vector2(92f, 92f));
+        text.fontStyle = FontStyle.Bold;
+        text.raycastTarget = false;
+        screen.ShifterBar = knob;
+        screen.ShifterText = text;
+
+        var finger = UiBuilder.Rect("Finger", gate, Centre, Centre, new Vector2(26f, -58f), new Vector2(74f, 92f));
+        var hand = UiBuilder.Rect("Hand", finger, Centre, Centre, Vector2.Zero, new Vector2(74f, 92f));
+        var himg = hand.SceneObject.AddComponent<Image>();
+        himg.sprite = HudSprites.Get(HudSprites.Finger);
+        himg.color = himg.sprite != null ? Color.white : Color.white with { a = 0.8f };
+        himg.raycastTarget = false;
+        var bob = finger.SceneObject.AddComponent<Animator>();
+        bob.AddState("Tap", new AnimationClip("Tap", 0.7f, (_, t) =>
+        {
+            float k = MathF.Sin(t / 0.7f * MathF.Tau) * 0.5f + 0.5f;
+            hand.anchoredPosition = new Vector2(6f * k, -10f * k);
+        }, loop: true));
+        screen.Finger = finger;
+        finger.SceneObject.SetActive(false);
+
+        GameScreenLayout.KeyTag(gate, "tap a gear or press 1-8,  N = neutral", new Vector2(0.5f, 1f), new Vector2(0f, 16f), 20);
+    }
+
+    /// <summary>Slot positions of a gate with <paramref name="gears"/> gears, index 0 = neutral.</summary>
+    public static Vector2[] SlotPositions(int gears)
+    {
+        var p = new Vector2[gears + 1];
+        for (int n = 1; n <= gears; n++) p[n] = new Vector2(ColumnX((n - 1) / 2, gears), n % 2 == 1 ? RowOffset : -RowOffset);
+        p[0] = Vector2.Zero;
+        return p;
+    }
+
+    public static int Columns(int gears) => (gears + 1) / 2;
+
+    public static float ColumnX(int column, int gears) => (column - (Columns(gears) - 1) / 2f) * ColumnSpacing;
+
+    private static UIGearBox BuildBox(GameScreen screen, RectTransform gate, int gears)
+    {
+        int cols = Columns(gears);
+        float width = (cols - 1) * ColumnSpacing + SlotSize + 36f;
+        var boxRt = UiBuilder.Rect($"GearBox{gears}", gate, Centre, Centre, Vector2.Zero, new Vector2(width, 2f * RowOffset + SlotSize + 36f));
+        var box = boxRt.SceneObject.AddComponent<UIGearBox>();
+        box.GearCount = gears;
+        var border = boxRt.SceneObject.AddComponent<Image>();
+        border.sprite = HudSprites.Get(HudSprites.Panel);
+        border.color = new Color(0.1f, 0.11f, 0.14f, 0.9f);
+        border.raycastTarget = false;
+        box.Border = border;
+        var plate = UiBuilder.Rect("Image", boxRt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        plate.offsetMin = new Vector2(8f, 8f);
+        plate.offsetMax = new Vector2(-8f, -8f);
+        var pimg = plate.SceneObject.AddComponent<Image>();
+        pimg.sprite = HudSprites.Get(HudSprites.Panel);
+        pimg.color = new Color(0.3f, 0.32f, 0.38f, 0.55f);
+        pimg.raycastTarget = false;
+        box.Image = pimg;
+
+        var pos = SlotPositions(gears);
+        var shifters = new RectTransform[gears + 1];
+        var middles = new RectTransform[cols];
+
+        // Neutral first: its slot carries the lane, so the gear channels and slots draw over it.
+        var neutral = UiBuilder.Rect("N", boxRt, Centre, Centre, pos[0], new Vector2(SlotSize, SlotSize));
+        float laneLength = (cols - 1) * ColumnSpacing + 26f;
+        var lane = GameScreenLayout.Plain("Lane", neutral, Vector2.Zero, new Vector2(laneLength, 26f), Channel, HudSprites.Panel);
+        _ = lane;
+        shifters[0] = neutral;
+        for (int c = 0; c < cols; c++)
+        {
+            var mid = UiBuilder.Rect($"Middle{c}", boxRt, Centre, Centre, new Vector2(ColumnX(c, gears), 0f), new Vector2(4f, 4f));
+            middles[c] = mid;
+        }
+        for (int n = 1; n <= gears; n++)
+        {
+            var slot = UiBuilder.Rect($"Gear{n}", boxRt, Centre, Centre, pos[n], new Vector2(SlotSize, SlotSize));
+            // The channel from the slot to the lane, drawn under the slot's disc.
+            float dir = pos[n].Y > 0 ? -1f : 1f;
+            GameScreenLayout.Plain("Channel", slot, new Vector2(0f, dir * RowOffset / 2f), new Vector2(26f, RowOffset), Channel);
+            Slot(screen, slot, n, n.ToString());
+            shifters[n] = slot;
+        }
+        Slot(screen, neutral, 0, "N");
+        box.Shifters = shifters;
+        box.ShifterMiddles = middles;
+        return box;
+    }
+
+    private static void Slot(GameScreen screen, RectTransform slot, int gear, string label)
+    {
+        var disc = UiBuilder.Rect("Disc", slot, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var img = disc.SceneObject.AddComponent<Image>();
+        img.sprite = HudSprites.Get(HudSprites.Slot);
+        img.color = gear == 0 ? new Color(0.3f, 0.34f, 0.42f) : SlotColor;
+        var button = disc.SceneObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.onClick.AddListener(() => screen.OnClickShifter(gear));
+        var text = UiBuilder.Label("Label", disc, label, 40, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(SlotSize, SlotSize));
+        text.fontStyle = FontStyle.Bold;
+        text.raycastTarget = false;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Dragway.Engine;
+using Dragway.Framework;
+
+namespace Dragway.UI;
+
+/// <summary>The small tips of a race, shown under the top layer and gone by themselves: "stopped" after a stall, "shift up" when the engine goes red.</summary>
+public static class HudTips
+{
+    public const string Stopped = "StoppedTip", GearUp = "GearUpTip", Score = "ScoreTip";
+
+    public static void Register()
+    {
+        Register(Stopped, "STALLED!", "Too slow for that gear - back to N", new Color(0.95f, 0.55f, 0.1f));
+        Register(GearUp, "SHIFT UP!", "Red zone - the engine will blow", new Color(0.9f, 0.15f, 0.1f));
+        Register(Score, "+", "", new Color(1f, 0.85f, 0.2f));
+    }
+
+    private static void Register(string name, string title, string line, Color color)
+    {
+        Resources.RegisterTemplate(UiTemplates.PathOf(name), new Template(name, root =>
+        {
+            var rt = (RectTransform)root.Transform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+            rt.sizeDelta = new Vector2(520f, 130f);
+            rt.anchoredPosition = new Vector2(0f, 250f);
+            var bg = root.AddComponent<Image>();
+            bg.color = color with { a = 0.92f };
+            bg.sprite = HudSprites.Get(HudSprites.Panel);
+            bg.raycastTarget = false;
+            var t = UiBuilder.Label("Title", rt, title, 56, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(500f, 64f));
+            t.fontStyle = FontStyle.Bold;
+            t.raycastTarget = false;
+            if (line.Length > 0)
+            {
+                var l = UiBuilder.Label("Line", rt, line, 26, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(500f, 34f));
+                l.raycastTarget = false;
+            }
+            root.AddComponent<AutoDestroy>().delay = 1.4f;
+        }) { IsUI = true });
+    }
+}

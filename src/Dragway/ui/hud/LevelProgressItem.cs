@@ -1,0 +1,41 @@
+using Dragway.Engine;
+
+namespace Dragway.UI;
+
+/// <summary>One icon of the HUD's strip of five levels: passed, current or not yet reached (hidden).</summary>
+public sealed class LevelProgressItem : Behaviour
+{
+    public Image? Icon;
+    public Sprite? PassedSprite;
+    public Sprite? CurrentSprite;
+    public Color CurrentColor = Color.white;
+    /// <summary>The level number on the icon's disc; optional.</summary>
+    public Text? Number;
+
+    private int m_number = int.MinValue;
+
+    public void SetNumber(int level)
+    {
+        if (Number == null || level == m_number) return;
+        m_number = level;
+        Number.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void SetPassed()
+    {
+        if (Icon == null) return;
+        Icon.sprite = PassedSprite;
+        Icon.color = Color.white;
+        Icon.SceneObject.SetActive(true);
+    }
+
+    public void SetCurrent()
+    {
+        if (Icon == null) return;
+        Icon.sprite = CurrentSprite;
+        Icon.color = CurrentColor;
+        Icon.SceneObject.SetActive(true);
+    }
+
+    public void SetUnlock() => Icon?.SceneObject.SetActive(false);
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Dragway.Engine;
+using Dragway.Vehicles;
+
+namespace Dragway.UI;
+
+/// <summary>
+/// The NOS tap gauge shown past the finish line: for <see cref="TimeStay"/> real seconds every tap pushes the
+/// needle up and it sinks back on its own; at the close the needle's height is the strength of the burst that
+/// launches the car. Runs on unscaled time, so a slowed or frozen game does not stretch it.
+/// </summary>
+public sealed class Nos : Behaviour
+{
+    public Transform? Pointer;
+    public float PointerStartAngle;
+    public float PointerEndAngle;
+    public float TotalPoint = 100f;
+    public float PointPerTap = 10f;
+    private float m_point;
+    public float TimeStay = 2f;
+    public float RecallSpeed = 10f;
+    private float m_time;
+    private bool m_close;
+
+    /// <summary>Shows the seconds left; optional.</summary>
+    public Image? TimeBar;
+
+    public float Point => m_point;
+    public float ElapsedTime => m_time;
+    public bool IsClosed => m_close;
+    /// <summary>The percent the burst was fired with, once closed.</summary>
+    public float FiredPercent { get; private set; } = -1f;
+    public int Taps { get; private set; }
+
+    public static void Register() => UiTemplates.Register(nameof(Nos), NosLayout.Build);
+
+    protected override void Start() => SetAngle(PointerStartAngle);
+
+    public void OnTap()
+    {
+        if (m_close) return;
+        Taps++;
+        m_point += PointPerTap;
+        SetPointer();
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.unscaledDeltaTime;
+        m_point = MathF.Max(0f, m_point - RecallSpeed * dt);
+        SetPointer();
+        m_time += dt;
+        if (TimeBar != null) TimeBar.fillAmount = TimeStay > 0f ? 1f - m_time / TimeStay : 0f;
+        if (!m_close && m_time > TimeStay)
+        {
+            m_close = true;
+            Close();
+        }
+    }
+
+    public float AngleFor(float point)
+    {
+        float f = TotalPoint == 0f ? 1f : Mathf.Clamp01(point / TotalPoint);
+        return PointerStartAngle + f * (PointerEndAngle - PointerStartAngle);
+    }
+
+    private void SetPointer() => SetAngle(AngleFor(m_point));
+
+    private void SetAngle(float a)
+    {
+        if (Pointer != null) Pointer.localRotation = Mathf.Euler(new Vector3(0f, 0f, a));
+    }
+
+    private void Close()
+    {
+        Time.timeScale = 1f;
+        float percent = TotalPoint == 0f ? 0f : Mathf.Clamp01(m_point / TotalPoint);
+        FiredPercent = percent;
+        RaceDirector.Current?.PlayerCar?.OnUseNos(percent);
+        GamePlayLink.SetNosCam();
+        SceneObject.Destroy(SceneObject);
+        GamePlayLink.OnNosClosed();
+    }
+}
