@@ -17,5 +17,6 @@ public static class SampleScenes
         SceneManager.Register(DemoScene.Name, DemoScene.Build);
         SceneManager.Register(AdShowScene.Name, AdShowScene.Build);
         SceneManager.Register(AdShowScene.TourName, AdShowScene.BuildTour);
+        GarageScene.Register();
     }
 }

@@ -86,7 +86,7 @@ public sealed class DragStripRace : Behaviour, IRaceDirector, IRaceHud
         {
             int d = options.Drivers[i];
             if (d < 0 || d >= drivers.Length) throw new ArgumentOutOfRangeException(nameof(options), d, $"computer car {i + 1}: no driver {d}");
-            string model = options.AiModels.Length > i ? options.AiModels[i] : models.Models[(i + 1) % models.Models.Count].Name;
+            string model = options.AiModels.Length > i ? options.AiModels[i] : models.ComputerCar(i);
             var car = Spawn(model, new Vector3(DragStrip.LaneX[i + 1], y, 0f), null);
             car.SetAi(drivers[d], options.AiProb1[i]);
             car.Id = i + 1;

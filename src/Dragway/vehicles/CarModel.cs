@@ -9,9 +9,21 @@ public sealed class CarModel
     public CarBodyStyle Style = CarBodyStyle.Muscle;
     /// <summary>Paint colour, red, green and blue in 0..1.</summary>
     public float[] Paint = { 1f, 1f, 1f };
+    public CarStripe Stripe = CarStripe.None;
+    /// <summary>Colour of the stripes, red, green and blue in 0..1; white when not given.</summary>
+    public float[]? StripeColor;
+    public CarSpoiler Spoiler = CarSpoiler.None;
+    public CarRim Rim = CarRim.Spoke;
+    /// <summary>Colour of the rims, red, green and blue in 0..1; chrome when not given.</summary>
+    public float[]? RimColor;
     public float Mass = 1200f;
     public float maxMotorTorque = 100f;
     public float MaxSpeed = 250f;
 
-    public Color PaintColor => Paint.Length >= 3 ? new Color(Paint[0], Paint[1], Paint[2]) : Color.white;
+    public Color PaintColor => ToColor(Paint) ?? Color.white;
+
+    /// <summary>Everything the body builder needs to draw this model.</summary>
+    public CarLook Look => new(Style, PaintColor, Stripe, ToColor(StripeColor), Spoiler, Rim, ToColor(RimColor));
+
+    private static Color? ToColor(float[]? rgb) => rgb is { Length: >= 3 } ? new Color(rgb[0], rgb[1], rgb[2]) : null;
 }

@@ -41,7 +41,7 @@ public static class CarTemplates
     /// <summary>Fills <paramref name="root"/> with a car of <paramref name="model"/>.</summary>
     public static void Build(SceneObject root, CarModel model)
     {
-        var visual = CarBodies.Create(model.Style, model.PaintColor, root.Transform, "Visual");
+        var visual = CarBodies.Create(model.Look, root.Transform, "Visual");
         visual.root.Transform.localPosition = new Vector3(0f, -CenterOfMassHeight, 0f);
         var size = visual.model.size;
 
