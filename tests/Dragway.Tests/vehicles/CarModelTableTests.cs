@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Dragway.Engine;
+using Dragway.Progression;
 using Dragway.Vehicles;
 
 namespace Dragway.Tests.Vehicles;
@@ -48,6 +49,20 @@ public class CarModelTableTests
         var rivals = table.ComputerCars.Select(n => table.Find(n)!.Look).ToList();
         Assert.True(rivals.Count >= 3, "a race has up to three computer cars");
         Assert.Equal(rivals.Count, rivals.Select(l => l.Style).Distinct().Count());
+    }
+
+    [Fact]
+    public void Every_shop_skin_races_the_player_car_of_its_place()
+    {
+        var table = CarModelTable.Load();
+        CarTemplates.RegisterAll(table);
+        var skins = SkinManager.LoadTable();
+        Assert.True(skins.Count >= 18);
+        foreach (var skin in skins)
+        {
+            Assert.Equal(table.SkinModel(skin.SkinId), skin.Template);
+            Assert.NotNull(skin.GetTemplate());
+        }
     }
 
     [Theory]
