@@ -1,7 +1,142 @@
+using System.Globalization;
+using Dragway.Ads;
+using Dragway.Analytics;
+using Dragway.Audio;
+using Dragway.Engine;
+using Dragway.Race;
+
 namespace Dragway.UI;
 
-/// <summary>The fail screen after a blown engine: revive for a video, or restart.</summary>
+/// <summary>
+/// The screen after the engine blew: a revive for a rewarded video, or no thanks, which restarts the level
+/// (after an interstitial when the pacing allows). It waits for the player; a template may set
+/// <see cref="CountDownOnShow"/> to count down from ten instead, hiding no-thanks for the first two seconds.
+/// </summary>
 public sealed class FailScreen : UISingletonScreen<FailScreen>
 {
-    public static void Register() => UiTemplates.Register(nameof(FailScreen), root => root.AddComponent<FailScreen>());
+    public const float NoThanksGuard = 1f;
+    public const float CountDownSeconds = 10f;
+    public const float NoThanksDelay = 2f;
+
+    public static void Register() => UiTemplates.Register(nameof(FailScreen), ResultLayout.BuildFailScreen);
+
+    public SceneObject? BtnRevive;
+    public SceneObject? BtnNoThanks;
+    public Text? CountdownText;
+    private float m_showTime;
+
+    /// <summary>Count down from the start and restart when it runs out.</summary>
+    public bool CountDownOnShow;
+
+    private Sequence? m_countDown;
+    private bool m_busy;
+
+    /// <summary>A choice has been made; the screen waits for the video, the ad or the restart.</summary>
+    public bool IsBusy => m_busy;
+    public bool IsCountingDown => m_countDown?.IsRunning == true;
+
+    protected override void Start()
+    {
+        m_showTime = Time.time;
+        if (CountDownOnShow)
+        {
+            BtnNoThanks?.SetActive(false);
+            m_countDown = StartSequence(CountDown());
+        }
+        else CountdownText?.SceneObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (m_busy || !ScreenKeys.IsTopmost(this)) return;
+        if (ScreenKeys.MainAction) OnClickVideoRevive();
+        else if (ScreenKeys.Back && BtnNoThanks?.ActiveSelf != false) OnClickNoThanks();
+    }
+
+    /// <summary>The revive button: a rewarded video; watched to the end it continues the race, otherwise the
+    /// level starts again.</summary>
+    public void OnClickVideoRevive()
+    {
+        if (m_busy) return;
+        AudioManager.Instance?.PlayButtonSound();
+        var gp = GamePlay.Instance;
+        int level = gp?.CurrentLevel ?? 0;
+        AnalyticsWrapper.Instance?.PE_VideoReviveClick(true, level);
+        // The clock must not restart the level under the video.
+        StopCountDown();
+        m_busy = true;
+        var ads = Dragway.Ads.Ads.Instance;
+        if (ads == null) { gp?.Restart(); return; }
+        ads.ShowRewardedVideo((isShowSucc, isRewarded, _) =>
+        {
+            ads.LastRewardVideoLevel = level;
+            var director = GamePlay.Instance;
+            if (director == null) return;
+            if (isShowSucc && isRewarded)
+            {
+                AnalyticsWrapper.Instance?.PE_VideoRevive(director.CurrentLevel);
+                AnalyticsWrapper.Instance?.RE_VideRevive();
+                director.Revive();
+            }
+            else director.Restart();
+        }, AdPlacement.Coin);
+    }
+
+    /// <summary>The no-thanks button: restarts the level. A tap within the first second is taken for a tap
+    /// meant for the race and ignored.</summary>
+    public void OnClickNoThanks()
+    {
+        if (m_busy || Time.time - m_showTime < NoThanksGuard) return;
+        AudioManager.Instance?.PlayButtonSound();
+        AnalyticsWrapper.Instance?.PE_VideoReviveClick(false, GamePlay.Instance?.CurrentLevel ?? 0);
+        StopCountDown();
+        Restart(true);
+    }
+
+    private void Restart(bool needAds)
+    {
+        m_busy = true;
+        var gp = GamePlay.Instance;
+        if (gp == null) return;
+        int level = gp.CurrentLevel;
+        gp.Score = 0;
+        var ads = Dragway.Ads.Ads.Instance;
+        if (!needAds || ads == null || !ads.CanPlayInterstitial(level)) { gp.Restart(); return; }
+        Log.Info("Play ads");
+        ads.ShowInterstitial((isShowSucc, _, _) =>
+        {
+            if (isShowSucc)
+            {
+                ads.PlayedInterstitialAds(level);
+                AnalyticsWrapper.Instance?.PE_FailPageInterstitialOnClickRestart(level);
+            }
+            GamePlay.Instance?.Restart();
+        });
+    }
+
+    private void StopCountDown()
+    {
+        StopSequence(m_countDown);
+        m_countDown = null;
+    }
+
+    /// <summary>Ten seconds to choose: no-thanks shows after two, and the level restarts when time is up.</summary>
+    public IEnumerator<Wait> CountDown()
+    {
+        float start = Time.time;
+        while (true)
+        {
+            float t = Time.time - start;
+            if (t > CountDownSeconds)
+            {
+                m_busy = true;
+                GamePlay.Instance?.Restart();
+                yield break;
+            }
+            if (t > NoThanksDelay && BtnNoThanks != null && !BtnNoThanks.ActiveSelf) BtnNoThanks.SetActive(true);
+            if (CountdownText != null)
+                CountdownText.text = ((int)Math.Ceiling(CountDownSeconds - t)).ToString(CultureInfo.InvariantCulture);
+            yield return Wait.NextFrame;
+        }
+    }
 }

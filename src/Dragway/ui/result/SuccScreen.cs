@@ -1,7 +1,207 @@
+using System.Globalization;
+using Dragway.Ads;
+using Dragway.Analytics;
+using Dragway.Audio;
+using Dragway.Engine;
+using Dragway.Race;
+using GGame;
+
 namespace Dragway.UI;
 
-/// <summary>The success screen: places, coins earned, collect and triple-collect.</summary>
+/// <summary>
+/// The screen after every race run to the finish, won or lost: the first three places, the coins earned, a
+/// button that collects them and one that collects three times as much after a rewarded video. The coins fly
+/// into the counter, then an interstitial may show, then the next level starts.
+/// </summary>
 public sealed class SuccScreen : UISingletonScreen<SuccScreen>
 {
-    public static void Register() => UiTemplates.Register(nameof(SuccScreen), root => root.AddComponent<SuccScreen>());
+    public const int VideoFactor = 3;
+
+    /// <summary>Name colour of the player's row.</summary>
+    public Color FontLight = Color.white;
+    /// <summary>Name colour of a computer car's row.</summary>
+    public Color FontDark = new(0.12f, 0.13f, 0.18f);
+    /// <summary>Row background of any computer car.</summary>
+    public Color OtherColor = new(0.86f, 0.88f, 0.92f);
+    /// <summary>Row background of the player in first place.</summary>
+    public Color WinColor = new(0.95f, 0.62f, 0.08f);
+    /// <summary>Row background of the player in second or third place.</summary>
+    public Color LostColor = new(0.25f, 0.45f, 0.85f);
+    /// <summary>Row backgrounds, first place first.</summary>
+    public Image[] NameBgs = Array.Empty<Image>();
+    /// <summary>Row name texts, first place first.</summary>
+    public Text[] Names = Array.Empty<Text>();
+    public Text? CoinText;
+    public Text? RewardCoinText;
+    private int m_baseCoin;
+    private int m_rewardCoin;
+    /// <summary>Designer texts.</summary>
+    public string[] SuccTexts = Array.Empty<string>();
+    public CoinFly? FlyCoins;
+    /// <summary>Full-screen blocker of further taps, up from the first collect on.</summary>
+    public SceneObject? TouchMask;
+    /// <summary>One row object per possible car.</summary>
+    public SceneObject[] Items = Array.Empty<SceneObject>();
+
+    /// <summary>The headline: who won.</summary>
+    public Text? Title;
+    /// <summary>Which level was passed.</summary>
+    public Text? LevelText;
+    /// <summary>Marks on each row, shown on the player's row.</summary>
+    public SceneObject[] PlayerMarks = Array.Empty<SceneObject>();
+
+    private bool m_collected;
+    private bool m_videoPending;
+    private bool m_leaving;
+
+    public static void Register() => UiTemplates.Register(nameof(SuccScreen), ResultLayout.BuildSuccScreen);
+
+    public int BaseCoin => m_baseCoin;
+    public int RewardCoin => m_rewardCoin;
+    /// <summary>A collect (plain or video) has started the coin flight.</summary>
+    public bool Collected => m_collected;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        FlyCoins?.SceneObject.SetActive(true);
+    }
+
+    protected override void Start()
+    {
+        var gp = GamePlay.Instance;
+        FillRanking(gp);
+        FillRewards(gp);
+        if (LevelText != null) LevelText.text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} COMPLETE", gp?.CurrentLevel ?? 0);
+        int rows = (gp?.AiCount ?? 0) + 1;
+        for (int i = 0; i < Items.Length; i++) Items[i]?.SetActive(i < rows);
+        TouchMask?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        // Esc backs out the only way there is: with the plain reward.
+        if (m_collected || m_videoPending || !ScreenKeys.IsTopmost(this)) return;
+        if (ScreenKeys.MainAction || ScreenKeys.Back) ClickNextLevel();
+    }
+
+    private void FillRanking(GamePlay? gp)
+    {
+        var ranked = ResultRanking.Rank(gp?.PlayerCar, gp?.OtherCars ?? (IReadOnlyList<Vehicles.RaceCar>)Array.Empty<Vehicles.RaceCar>());
+        int n = Math.Min(Math.Min(ranked.Count, ResultRanking.Rows), Math.Min(Names.Length, NameBgs.Length));
+        int playerPlace = -1;
+        for (int k = 0; k < n; k++)
+        {
+            var e = ranked[k];
+            Names[k].text = e.Name;
+            NameBgs[k].color = ResultRanking.RowColor(k, e.IsPlayer, OtherColor, WinColor, LostColor);
+            Names[k].color = ResultRanking.FontColor(e.IsPlayer, FontLight, FontDark);
+            if (k < PlayerMarks.Length) PlayerMarks[k]?.SetActive(e.IsPlayer);
+            if (e.IsPlayer) playerPlace = k;
+        }
+        if (playerPlace < 0) playerPlace = ranked.FindIndex(e => e.IsPlayer);
+        if (Title != null) Title.text = TitleFor(playerPlace);
+    }
+
+    /// <summary>The headline for the player's place (0 = first).</summary>
+    public static string TitleFor(int place) => place switch
+    {
+        0 => "YOU WIN!",
+        1 => "2ND PLACE",
+        2 => "3RD PLACE",
+        < 0 => "FINISHED",
+        _ => string.Create(CultureInfo.InvariantCulture, $"{place + 1}TH PLACE"),
+    };
+
+    private void FillRewards(GamePlay? gp)
+    {
+        (m_baseCoin, m_rewardCoin) = Rewards(gp?.CurrentLevel ?? 0, gp?.multiplier ?? 1f);
+        if (CoinText != null) CoinText.text = string.Format(CultureInfo.InvariantCulture, "+{0}", m_baseCoin);
+        if (RewardCoinText != null) RewardCoinText.text = string.Format(CultureInfo.InvariantCulture, "{0}", m_rewardCoin);
+    }
+
+    /// <summary>The plain reward (level × multiplier rounded half to even × 5) and the video reward (three
+    /// times that). Sums beyond the coin range stop at its top rather than wrap.</summary>
+    public static (int baseCoin, int rewardCoin) Rewards(int level, float multiplier)
+    {
+        double m = Math.Round((double)multiplier, MidpointRounding.ToEven);
+        double b = Math.Clamp((double)level * m * 5, 0, int.MaxValue);
+        if (double.IsNaN(b)) b = 0;
+        return ((int)b, (int)Math.Min(b * VideoFactor, int.MaxValue));
+    }
+
+    /// <summary>The collect button: the plain reward flies into the counter.</summary>
+    public void ClickNextLevel()
+    {
+        // A video on its way decides the reward; a flight already started has paid it.
+        if (m_collected || m_videoPending) return;
+        AudioManager.Instance?.PlayButtonSound();
+        StartFlight(m_baseCoin);
+    }
+
+    /// <summary>The triple-coins button: a rewarded video, and the video reward when it was watched.</summary>
+    public void ClickVideo()
+    {
+        if (m_collected || m_videoPending) return;
+        AudioManager.Instance?.PlayButtonSound();
+        int level = GamePlay.Instance?.CurrentLevel ?? 0;
+        AnalyticsWrapper.Instance?.PE_ClickCoinVideo(level);
+        var ads = Dragway.Ads.Ads.Instance;
+        if (ads == null || !ads.IsRewardedVideoReady(AdPlacement.Coin)) return;
+        m_videoPending = true;
+        ads.ShowRewardedVideo((isShowSucc, isRewarded, _) =>
+        {
+            m_videoPending = false;
+            ads.LastRewardVideoLevel = level;
+            if (!IsAlive || m_collected || !(isShowSucc && isRewarded)) return;
+            StartFlight(m_rewardCoin);
+        }, AdPlacement.Coin);
+    }
+
+    private void StartFlight(int coins)
+    {
+        m_collected = true;
+        TouchMask?.SetActive(true);
+        if (FlyCoins != null) FlyCoins.FlyCoin(coins);
+        else
+        {
+            // A screen without a flight still pays, and still moves on.
+            Game.User.Coins.Value += coins;
+            CoinFlyEnd();
+        }
+        AudioManager.Instance?.PlaySound("coin_open", 1f);
+    }
+
+    /// <summary>The coin flight has ended: maybe an interstitial, then the next level.</summary>
+    public void CoinFlyEnd()
+    {
+        TouchMask?.SetActive(true);
+        if (GamePlay.Instance?.rewardSkin == true || !AnalyticsWrapper.ShowInterstitialBefore) PlayInter();
+        else NextLevel();
+    }
+
+    private void PlayInter()
+    {
+        int level = GamePlay.Instance?.CurrentLevel ?? 0;
+        var ads = Dragway.Ads.Ads.Instance;
+        if (ads == null || !ads.CanPlayInterstitial(level)) { NextLevel(); return; }
+        ads.ShowInterstitial((isShowSucc, _, _) =>
+        {
+            if (isShowSucc)
+            {
+                ads.PlayedInterstitialAds(level);
+                AnalyticsWrapper.Instance?.PE_SuccessPageInterstitialOnClickNext(level);
+            }
+            NextLevel();
+        });
+    }
+
+    private void NextLevel()
+    {
+        if (m_leaving || !IsAlive) return;
+        m_leaving = true;
+        GamePlay.Instance?.NextLevel();
+    }
+
+    protected override void OnDestroy() => base.OnDestroy();
 }

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Dragway.Audio;
+using Dragway.Engine;
+using GGame;
+
+namespace Dragway.UI;
+
+/// <summary>
+/// Pays a reward as a flight of coins: a burst of coin images, then each coin flies to the counter's icon and
+/// adds its share of the reward as it lands, so the counter climbs coin by coin. When the last coin has landed
+/// <see cref="onCoinFlyEnd"/> fires. Each landing is stored at once, so quitting mid-flight loses only the
+/// coins still in the air and can never pay one twice.
+/// </summary>
+public sealed class CoinFly : Behaviour
+{
+    public const string BurstState = "CoinFly";
+    public const float FlySeconds = 0.3f;
+    public const float LaunchGap = 0.05f;
+    public const float FadeSeconds = 0.1f;
+    public const float EndDelay = 0.1f;
+
+    /// <summary>True: the flight makes its own copy of the counter on top of the popups; false: it flies to the
+    /// screen manager's counter.</summary>
+    public bool CreateCoinUi = true;
+    /// <summary>Plays the burst; its direct children are the coin images, in order.</summary>
+    public Animator? FlyCoinsAnim;
+    private SceneObject? m_coinui;
+    public readonly UIEvent onCoinFlyEnd = new();
+    private int m_num;
+    private readonly List<Transform> m_coins = new();
+    private readonly List<int> m_coinGets = new();
+    private bool m_dismissed;
+
+    /// <summary>The counter the coins fly to.</summary>
+    public SceneObject? CoinCounter => m_coinui;
+    /// <summary>Coins still in the air, in launch order.</summary>
+    public int CoinsFlying => m_coins.Count;
+    /// <summary>What the coins still in the air carry, in launch order.</summary>
+    public IReadOnlyList<int> PendingShares => m_coinGets;
+
+    protected override void Start()
+    {
+        var manager = UIManager.Instance;
+        if (CreateCoinUi)
+        {
+            if (manager?.Popup != null && Resources.Load<Template>(UICoin.TemplatePath) is Template counter)
+            {
+                m_coinui = SceneObject.Instantiate(counter, manager.Popup);
+                m_coinui.transform.SetAsLastSibling();
+                m_coinui.SetActive(true);
+            }
+        }
+        else m_coinui = manager?.CoinUi?.SceneObject;
+
+        if (FlyCoinsAnim == null) return;
+        FlyCoinsAnim.Play(BurstState, 0, 0f);
+        foreach (var coin in Coins()) coin.SceneObject.SetActive(false);
+        FlyCoinsAnim.enabled = false;
+    }
+
+    /// <summary>Starts the burst that pays <paramref name="coinNum"/>.</summary>
+    public void FlyCoin(int coinNum)
+    {
+        m_coins.Clear();
+        m_num = coinNum;
+        if (FlyCoinsAnim == null)
+        {
+            // Without a burst there is nothing to watch: pay at once and move on.
+            Launch();
+            return;
+        }
+        foreach (var coin in Coins())
+        {
+            coin.SceneObject.SetActive(true);
+            if (coin.SceneObject.GetComponent<Image>() is Image img) img.color = img.color.WithAlpha(1f);
+        }
+        FlyCoinsAnim.enabled = true;
+        FlyCoinsAnim.Play(BurstState, 0, 0f);
+    }
+
+    /// <summary>The burst's end (an event at the end of its clip): the coins take off.</summary>
+    public void OnCoinFlyAnimEnd() => Launch();
+
+    private void Launch()
+    {
+        var coins = Coins();
+        var shares = SplitShares(m_num, coins.Count);
+        m_coins.Clear();
+        m_coinGets.Clear();
+        m_coinGets.AddRange(shares);
+        var target = TargetPosition();
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var coin = coins[i];
+            m_coins.Add(coin);
+            Tween.Move(coin, target, FlySeconds).SetDelay(LaunchGap * i).OnComplete(OnOneCoinFlyEnd);
+            if (coin.SceneObject.GetComponent<Image>() is Image img)
+                Tween.Fade(img, 0f, FadeSeconds).SetDelay(LaunchGap * i + FlySeconds - FadeSeconds).SetEase(Ease.Linear);
+        }
+        if (FlyCoinsAnim != null) FlyCoinsAnim.enabled = false;
+        if (coins.Count == 0)
+        {
+            // No images to carry the coins: the whole reward lands at once.
+            m_coinGets.Add(m_num);
+            Pay();
+            Finish();
+        }
+    }
+
+    private void OnOneCoinFlyEnd()
+    {
+        if (m_coinGets.Count > 0) Pay();
+        if (m_coins.Count > 0) m_coins.RemoveAt(0);
+        if (m_coins.Count == 0) Finish();
+    }
+
+    private void Pay()
+    {
+        int amount = m_coinGets[0];
+        if (amount <= 0) { m_coinGets.RemoveAt(0); return; }
+        m_coinGets.RemoveAt(0);
+        // Saturate rather than wrap: a balance at the top of the range must not turn negative.
+        var coins = Game.User.Coins;
+        coins.Value = (int)Math.Min((long)coins.Value + amount, int.MaxValue);
+    }
+
+    private void Finish()
+    {
+        AudioManager.Instance?.PlaySound("coin_reward_open", 1f);
+        StartSequence(EndCo());
+    }
+
+    private IEnumerator<Wait> EndCo()
+    {
+        yield return Wait.Seconds(EndDelay);
+        onCoinFlyEnd.Invoke();
+    }
+
+    /// <summary>Removes the flight's own counter copy; once only.</summary>
+    public void Dismiss()
+    {
+        if (m_dismissed) return;
+        m_dismissed = true;
+        if (CreateCoinUi && m_coinui != null) SceneObject.Destroy(m_coinui);
+    }
+
+    /// <summary>
+    /// How a reward is split over the coin images: every coin but the last carries the share (the reward over
+    /// the count, at least 1) while enough is left, the last carries the rest, and once nothing is left the
+    /// remaining coins carry nothing and get no entry. The shares add up to the reward exactly.
+    /// </summary>
+    public static List<int> SplitShares(int num, int count)
+    {
+        var shares = new List<int>(Math.Max(count, 0));
+        int share = count > 0 ? Math.Max(num / count, 1) : 1;
+        for (int i = 0; i < count && num > 0; i++)
+        {
+            int amount = i == count - 1 ? num : Math.Min(share, num - share);
+            num -= amount;
+            shares.Add(amount);
+        }
+        return shares;
+    }
+
+    private Vector3 TargetPosition()
+    {
+        var icon = m_coinui?.GetComponent<UICoin>()?.Icon;
+        return icon?.position ?? transform.position;
+    }
+
+    private List<Transform> Coins()
+    {
+        var list = new List<Transform>();
+        if (FlyCoinsAnim == null) return list;
+        var parent = FlyCoinsAnim.transform;
+        for (int i = 0; i < parent.childCount; i++) list.Add(parent.GetChild(i));
+        return list;
+    }
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Dragway.Engine;
+
+namespace Dragway.UI;
+
+/// <summary>Builds the result screens, the skin reward screen and the skip button at 720 × 1280; each screen
+/// registers its template with its builder.</summary>
+public static class ResultLayout
+{
+    // ---- success ----
+
+    public static void BuildSuccScreen(SceneObject root)
+    {
+        var rt = (RectTransform)root.transform;
+        ResultStyle.Backdrop("Shade", rt, ResultStyle.Shade);
+        var screen = root.AddComponent<SuccScreen>();
+
+        screen.Title = ResultStyle.Label("Title", rt, "YOU WIN!", 88, ResultStyle.Gold, new Vector2(0, 470), new Vector2(680, 120));
+        screen.LevelText = ResultStyle.Label("Level", rt, "", 34, ResultStyle.Muted, new Vector2(0, 392), new Vector2(680, 50), bold: false);
+
+        // The board: three rows, first place on top.
+        var board = UiBuilder.Panel("Board", rt, new Vector2(0.5f), new Vector2(0, 175), new Vector2(620, 330), ResultStyle.Panel);
+        board.raycastTarget = false;
+        var items = new SceneObject[ResultRanking.Rows];
+        var bgs = new Image[ResultRanking.Rows];
+        var names = new Text[ResultRanking.Rows];
+        var marks = new SceneObject[ResultRanking.Rows];
+        for (int k = 0; k < ResultRanking.Rows; k++)
+        {
+            var row = UiBuilder.Panel("Item" + k, board.transform, new Vector2(0.5f), new Vector2(0, 105 - 105 * k), new Vector2(590, 92), screen.OtherColor);
+            row.raycastTarget = false;
+            items[k] = row.SceneObject;
+            bgs[k] = row;
+            ResultStyle.Icon("Medal", row.transform, ResultStyle.DiscSprite, new Vector2(-245, 0), new Vector2(70, 70), ResultStyle.Medals[k]);
+            ResultStyle.Label("Place", row.transform, (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(0.15f, 0.1f, 0.02f), new Vector2(-245, 0), new Vector2(70, 70));
+            names[k] = ResultStyle.Label("Name", row.transform, "", 40, screen.FontDark, new Vector2(10, 0), new Vector2(400, 80), align: TextAnchor.MiddleLeft);
+            var mark = UiBuilder.Panel("You", row.transform, new Vector2(0.5f), new Vector2(232, 0), new Vector2(104, 52), new Color(0, 0, 0, 0.35f));
+            mark.raycastTarget = false;
+            ResultStyle.Label("Text", mark.transform, "YOU", 30, Color.white, Vector2.Zero, new Vector2(104, 52));
+            mark.SceneObject.SetActive(false);
+            marks[k] = mark.SceneObject;
+        }
+        screen.Items = items;
+        screen.NameBgs = bgs;
+        screen.Names = names;
+        screen.PlayerMarks = marks;
+
+        // What the race earned.
+        ResultStyle.Label("Earned", rt, "COINS EARNED", 30, ResultStyle.Muted, new Vector2(0, -30), new Vector2(600, 44), bold: false);
+        ResultStyle.Icon("CoinIcon", rt, CoinLayout.CoinSprite, new Vector2(-110, -110), new Vector2(96, 96));
+        screen.CoinText = ResultStyle.Label("CoinText", rt, "+0", 84, ResultStyle.Gold, new Vector2(50, -110), new Vector2(300, 110), align: TextAnchor.MiddleLeft);
+
+        // Triple for a video: the green button with the video mark.
+        var video = ResultStyle.Button("BtnVideo", rt, new Vector2(0, -290), new Vector2(580, 140), ResultStyle.VideoGreen, screen.ClickVideo);
+        ResultStyle.VideoBadge(video.transform, new Vector2(-205, 4), 110);
+        ResultStyle.Label("Caption", video.transform, "TRIPLE IT", 32, Color.white, new Vector2(55, 34), new Vector2(360, 44));
+        ResultStyle.Icon("Coin", video.transform, CoinLayout.CoinSprite, new Vector2(-20, -22), new Vector2(54, 54));
+        screen.RewardCoinText = ResultStyle.Label("RewardCoinText", video.transform, "0", 52, Color.white, new Vector2(105, -22), new Vector2(220, 64), align: TextAnchor.MiddleLeft);
+
+        // Plain collect: no video mark.
+        var collect = ResultStyle.Button("BtnCollect", rt, new Vector2(0, -445), new Vector2(400, 100), ResultStyle.PlainBlue, screen.ClickNextLevel);
+        ResultStyle.Label("Caption", collect.transform, "COLLECT", 40, Color.white, new Vector2(0, 4), new Vector2(380, 90));
+        ResultStyle.Label("Hint", rt, "Enter: collect", 24, new Color(1, 1, 1, 0.45f), new Vector2(0, -530), new Vector2(400, 36), bold: false);
+
+        var fly = CoinLayout.BuildFlight(rt, new Vector2(-110, -110));
+        fly.onCoinFlyEnd.AddListener(screen.CoinFlyEnd);
+        screen.FlyCoins = fly;
+        fly.SceneObject.SetActive(false);
+
+        var mask = UiBuilder.Rect("TouchMask", rt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        mask.SceneObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
+        screen.TouchMask = mask.SceneObject;
+    }
+
+    // ---- fail ----
+
+    public static void BuildFailScreen(SceneObject root)
+    {
+        var rt = (RectTransform)root.transform;
+        ResultStyle.Backdrop("Shade", rt, ResultStyle.FailShade);
+        var screen = root.AddComponent<FailScreen>();
+
+        ResultStyle.Label("Title", rt, "ENGINE BLOWN!", 78, ResultStyle.Danger, new Vector2(0, 380), new Vector2(700, 110));
+        ResultStyle.Label("Question", rt, "Keep racing from here?", 38, Color.white, new Vector2(0, 290), new Vector2(680, 60), bold: false);
+        screen.CountdownText = ResultStyle.Label("CountdownText", rt, "10", 150, ResultStyle.Gold, new Vector2(0, 90), new Vector2(300, 180));
+
+        var revive = ResultStyle.Button("BtnRevive", rt, new Vector2(0, -130), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickVideoRevive);
+        ResultStyle.VideoBadge(revive.transform, new Vector2(-205, 4), 116);
+        ResultStyle.Label("Caption", revive.transform, "REVIVE", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
+        ResultStyle.Label("Sub", revive.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
+        screen.BtnRevive = revive.SceneObject;
+
+        var noThanks = ResultStyle.Button("BtnNoThanks", rt, new Vector2(0, -320), new Vector2(420, 90), ResultStyle.Quiet, screen.OnClickNoThanks);
+        ResultStyle.Label("Caption", noThanks.transform, "No thanks, restart", 34, Color.white, new Vector2(0, 4), new Vector2(400, 80), bold: false);
+        screen.BtnNoThanks = noThanks.SceneObject;
+        ResultStyle.Label("Hint", rt, "Enter: revive   Esc: restart", 24, new Color(1, 1, 1, 0.45f), new Vector2(0, -420), new Vector2(600, 36), bold: false);
+    }
+
+    // ---- skin reward ----
+
+    public static void BuildSkinReward(SceneObject root)
+    {
+        var rt = (RectTransform)root.transform;
+        ResultStyle.Backdrop("Shade", rt, ResultStyle.Shade);
+        var screen = root.AddComponent<SkinReward>();
+
+        ResultStyle.Label("Title", rt, "NEW CAR!", 92, ResultStyle.Gold, new Vector2(0, 480), new Vector2(680, 120));
+        ResultStyle.Label("Sub", rt, "Watch a video and drive it from the next race", 30, Color.white, new Vector2(0, 400), new Vector2(680, 50), bold: false);
+
+        var frame = UiBuilder.Panel("Frame", rt, new Vector2(0.5f), new Vector2(0, 130), new Vector2(660, 440), ResultStyle.Gold);
+        frame.raycastTarget = false;
+        var pictureRt = UiBuilder.Rect("Preview", frame.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(640, 420));
+        var picture = pictureRt.SceneObject.AddComponent<RawImage>();
+        picture.raycastTarget = false;
+        picture.texture = SkinReward.PreviewTexture;
+        screen.Preview = picture;
+        screen.Icon = null;
+
+        var use = ResultStyle.Button("BtnUse", rt, new Vector2(0, -230), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickUse);
+        ResultStyle.VideoBadge(use.transform, new Vector2(-205, 4), 116);
+        ResultStyle.Label("Caption", use.transform, "GET IT", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
+        ResultStyle.Label("Sub", use.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
+
+        var cancel = ResultStyle.Button("BtnCancel", rt, new Vector2(0, -420), new Vector2(320, 86), ResultStyle.Quiet, screen.OnClickCancel);
+        ResultStyle.Label("Caption", cancel.transform, "No thanks", 34, Color.white, new Vector2(0, 4), new Vector2(300, 80), bold: false);
+        cancel.SceneObject.SetActive(false);
+        screen.BtnCancel = cancel.SceneObject;
+
+        // The preview car stands on a stage far below the road, seen only by the screen's own camera.
+        var stage = new SceneObject("PreviewStage", rt, ui: false);
+        stage.transform.localPosition = SkinReward.StageOffset;
+        var carParent = new SceneObject("CarParent", stage.transform, ui: false);
+        screen.CarParent = carParent.transform;
+        var camObj = new SceneObject("CarCam", stage.transform, ui: false);
+        camObj.transform.localPosition = new Vector3(-4.6f, 1.9f, 5.2f);
+        camObj.transform.LookAt(stage.transform.TransformPoint(new Vector3(0, 0.1f, 0.1f)));
+        var cam = camObj.AddComponent<Camera>();
+        cam.enabled = false;
+        cam.fieldOfView = 36f;
+        cam.targetTexture = SkinReward.PreviewTexture;
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = new Color(0.16f, 0.18f, 0.26f);
+        screen.CarCam = cam;
+        screen.CarLayer = LayerMask.NameToLayer(SkinReward.PreviewLayerName);
+    }
+
+    // ---- skip ----
+
+    /// <summary>The skip button for the race screen, top left under the level, hidden until a video is ready.</summary>
+    public static SkipButton BuildSkipButton(Transform hud)
+    {
+        var holder = UiBuilder.Rect("Skip", hud, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -150), new Vector2(220, 84), new Vector2(0, 1));
+        var skip = holder.SceneObject.AddComponent<SkipButton>();
+        var button = ResultStyle.Button("Button", holder, Vector2.Zero, new Vector2(220, 84), ResultStyle.VideoGreen, skip.OnClickSkip);
+        ((RectTransform)button.transform).anchorMin = ((RectTransform)button.transform).anchorMax = new Vector2(0.5f);
+        ResultStyle.VideoBadge(button.transform, new Vector2(-62, 2), 66);
+        ResultStyle.Label("Caption", button.transform, "SKIP", 36, Color.white, new Vector2(38, 2), new Vector2(120, 70));
+        button.SceneObject.SetActive(false);
+        skip.Button = button.SceneObject;
+        skip.EnableSkip = true;
+        return skip;
+    }
+}
