@@ -7,8 +7,10 @@ namespace Dragway.UI;
 /// topmost screen takes a press, and none does while a full-window ad is up (its own Esc closes it).</summary>
 public static class ScreenKeys
 {
-    public static bool MainAction => Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter);
-    public static bool Back => Input.GetKeyDown(Key.Escape);
+    /// <summary>Takes this frame's Space or Enter, so nothing under the screen acts on it too.</summary>
+    public static bool MainAction => Input.UseKeyDown(Key.Space) || Input.UseKeyDown(Key.Enter);
+    /// <summary>Takes this frame's Esc.</summary>
+    public static bool Back => Input.UseKeyDown(Key.Escape);
 
     /// <summary>True when <paramref name="screen"/> is shown, no full-window ad covers it and no later sibling
     /// (a screen opened over it in the same layer) is showing.</summary>
