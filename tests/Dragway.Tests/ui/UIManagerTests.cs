@@ -58,7 +58,8 @@ public class UIManagerTests
         ui.ShowNos();
         ui.ShowSettingScreen();
         host.Tick();
-        Assert.Equal(3, ui.Popup!.childCount);
+        // Three screens, and the success screen's coin flight puts its own counter on top of them.
+        Assert.Equal(4, ui.Popup!.childCount);
 
         switch (view)
         {
