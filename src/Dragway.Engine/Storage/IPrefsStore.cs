@@ -9,4 +9,8 @@ public interface IPrefsStore : IDisposable
     void DeleteKey(string key);
     void DeleteAll();
     IReadOnlyCollection<string> Keys { get; }
+
+    /// <summary>Runs <paramref name="writes"/> as one change: when it returns, every Set and Delete made inside is
+    /// durable; when it throws, or the process dies before it returns, none of them is. Nested calls join the outer one.</summary>
+    void WriteTogether(Action writes);
 }

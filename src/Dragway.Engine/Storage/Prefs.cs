@@ -24,6 +24,10 @@ public static class Prefs
     public static void DeleteKey(string key) => s_store.DeleteKey(key);
     public static void DeleteAll() => s_store.DeleteAll();
 
+    /// <summary>Writes that belong together (a price paid and what it bought) reach the store all or none;
+    /// see <see cref="IPrefsStore.WriteTogether"/>.</summary>
+    public static void WriteTogether(Action writes) => s_store.WriteTogether(writes);
+
     /// <summary>Every Set is already durable; kept for callers that ask for a save.</summary>
     public static void Save() { }
 }

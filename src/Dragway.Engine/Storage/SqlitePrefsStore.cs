@@ -11,6 +11,7 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore
 {
     private SqliteConnection m_conn = null!;
     private SqliteCommand m_upsert = null!, m_delete = null!;
+    private SqliteTransaction? m_group;
 
     public SqlitePrefsStore(string path)
     {
@@ -93,6 +94,7 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore
     private void Exec(string sql)
     {
         using var c = m_conn.CreateCommand();
+        c.Transaction = m_group;
         c.CommandText = sql;
         c.ExecuteNonQuery();
     }
@@ -118,6 +120,35 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore
     }
 
     protected override void Clear() => Exec("DELETE FROM prefs;");
+
+    protected override void BeginGroup() => SetGroup(m_conn.BeginTransaction());
+
+    protected override void CommitGroup()
+    {
+        m_group!.Commit();
+        EndGroup();
+    }
+
+    protected override void RollbackGroup()
+    {
+        try { m_group?.Rollback(); }
+        catch (SqliteException e) { Log.Warning($"Settings file '{FilePath}': a failed group of writes could not be rolled back ({e.Message})"); }
+        EndGroup();
+    }
+
+    private void EndGroup()
+    {
+        var g = m_group;
+        SetGroup(null);
+        g?.Dispose();
+    }
+
+    private void SetGroup(SqliteTransaction? group)
+    {
+        m_group = group;
+        m_upsert.Transaction = group;
+        m_delete.Transaction = group;
+    }
 
     private void CloseQuietly()
     {

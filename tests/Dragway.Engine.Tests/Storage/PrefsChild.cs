@@ -1,7 +1,7 @@
 namespace Dragway.Engine.Tests.Storage;
 
 /// <summary>A child process that writes settings as fast as it can and reports each write once the call returned,
-/// until it is killed.</summary>
+/// until it is killed. With "grouped" each counter and its name are written in one group.</summary>
 public static class PrefsChild
 {
     public const string Role = "prefs-child";
@@ -9,10 +9,16 @@ public static class PrefsChild
     public static int Run(string[] args)
     {
         var store = new SqlitePrefsStore(args[0]);
+        bool grouped = args.Length > 1 && args[1] == "grouped";
         for (int i = 1; ; i++)
         {
-            store.Set("Counter", PrefEntry.Of(i));
-            store.Set("Name", PrefEntry.Of("name-" + i));
+            void Write()
+            {
+                store.Set("Counter", PrefEntry.Of(i));
+                store.Set("Name", PrefEntry.Of("name-" + i));
+            }
+            if (grouped) store.WriteTogether(Write);
+            else Write();
             Console.Out.WriteLine(i);
             Console.Out.Flush();
         }
