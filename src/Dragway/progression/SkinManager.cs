@@ -53,6 +53,30 @@ public sealed class SkinManager
 
     public CarSkinInfo? GetCurrSkinInfo() => GetSkinInfo(CurrentSkinId.Value);
 
+    /// <summary>The model the player races: the selected skin's. Null when the selection has no record or the
+    /// record names no registered model.</summary>
+    public Template? GetRaceTemplate() => GetCurrSkinInfo()?.GetTemplate();
+
+    /// <summary>
+    /// The skin reward hands out the player car models in catalogue order, counted by the race director's
+    /// <c>CarSkin</c>: winning one makes the record at that position owned and selected. So the car raced is
+    /// always the latest choice, whether made in the shop or on the reward screen.
+    /// </summary>
+    public void OnRewardSkin(int carSkin)
+    {
+        if (SkinList.Count == 0) return;
+        var skin = SkinList[Math.Clamp(carSkin, 0, SkinList.Count - 1)];
+        if (!skin.IsUnlock) UnlockSkin(skin.SkinId);
+        CurrentSkinId.Value = skin.SkinId;
+    }
+
+    /// <summary>A reward counted but not yet given (the game stopped between the two writes) is given now.</summary>
+    public void ClaimRewardSkin(int carSkin)
+    {
+        if (carSkin <= 0 || SkinList.Count == 0) return;
+        if (!SkinList[Math.Clamp(carSkin, 0, SkinList.Count - 1)].IsUnlock) OnRewardSkin(carSkin);
+    }
+
     /// <summary>Position of a skin in the catalogue, or -1.</summary>
     public int IndexOf(int skinId) => SkinList.FindIndex(s => s.SkinId == skinId);
 

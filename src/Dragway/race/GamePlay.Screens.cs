@@ -1,4 +1,5 @@
 using Dragway.Engine;
+using GGame;
 
 namespace Dragway.Race;
 
@@ -6,7 +7,15 @@ namespace Dragway.Race;
 // result screens. Until the screen manager is in the scene these reach nothing.
 public sealed partial class GamePlay
 {
-    private void InitSkinCatalogue() { }
+    // The reward screen offers, and the race uses, the catalogue's models in catalogue order, so CarSkin k and
+    // catalogue record k are one car. Until every skin has a registered model the scene's list stays.
+    private void InitSkinCatalogue()
+    {
+        var skins = Game.SkinManager;
+        skins.Init();
+        var models = skins.SkinList.ConvertAll(s => s.GetTemplate());
+        if (models.TrueForAll(t => t != null)) PlayerCarTemplates = models!;
+    }
 
     private void ShowGameUI() { }
     private void ShowHallUI() { }

@@ -138,6 +138,7 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
 
     protected override void Start()
     {
+        Game.SkinManager.ClaimRewardSkin(CarSkin.Value);
         CarSkin.onChanged += OnCarSkinChanged;
         m_entered = true;
         ResetGame(false);
@@ -152,8 +153,8 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         if (m_entered) CarSkin.onChanged -= OnCarSkinChanged;
     }
 
-    // A new skin shows from the next car created on.
-    private void OnCarSkinChanged(int skin) { }
+    // A won car becomes the owned and selected skin; it races from the next car created on.
+    private void OnCarSkinChanged(int skin) => Game.SkinManager.OnRewardSkin(skin);
 
     /// <summary>Driver names: single words, blank- or line-separated.</summary>
     public static List<string> ParseNames(string text)
@@ -389,7 +390,9 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         PlayerCar = null;
         if (PlayerCarTemplates.Count == 0) { Log.Error("The race director has no player car models"); return; }
         int k = Math.Clamp(CarSkin.Value, 0, PlayerCarTemplates.Count - 1);
-        var obj = SceneObject.Instantiate(PlayerCarTemplates[k], PlayerStartPos, Quaternion.Identity);
+        // The car raced is the skin selected last, in the shop or by a reward.
+        var template = Game.SkinManager.GetRaceTemplate() ?? PlayerCarTemplates[k];
+        var obj = SceneObject.Instantiate(template, PlayerStartPos, Quaternion.Identity);
         var car = obj.GetComponent<RaceCar>()!;
         car.IsAi = false;
         PlayerCar = car;

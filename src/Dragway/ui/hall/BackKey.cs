@@ -10,9 +10,8 @@ namespace Dragway.UI;
 public static class BackKey
 {
     private static readonly List<object> s_open = new();
-    private static int s_takenFrame = -1;
 
-    static BackKey() => EngineStatics.OnReset(() => { s_open.Clear(); s_takenFrame = -1; });
+    static BackKey() => EngineStatics.OnReset(s_open.Clear);
 
     public static void Push(object screen)
     {
@@ -29,11 +28,7 @@ public static class BackKey
         return s_open.Count > 0 && ReferenceEquals(s_open[^1], screen);
     }
 
-    /// <summary>True once per press, for the topmost screen, in the frame the key went down.</summary>
-    public static bool TryTake(object screen)
-    {
-        if (!Input.GetKeyDown(Key.Escape) || s_takenFrame == Time.frameCount || !IsTop(screen)) return false;
-        s_takenFrame = Time.frameCount;
-        return true;
-    }
+    /// <summary>True once per press, for the topmost screen, in the frame the key went down; the press is then
+    /// used up for everyone else.</summary>
+    public static bool TryTake(object screen) => Input.GetKeyDown(Key.Escape) && IsTop(screen) && Input.UseKeyDown(Key.Escape);
 }

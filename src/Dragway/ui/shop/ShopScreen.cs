@@ -360,7 +360,8 @@ public sealed class ShopScreen : Behaviour
         seq.Append(Tween.To(() => cam.position.X, cam.SetWorldX, CamX1, CamTime));
         seq.AppendCallback(ShowSelectedCar);
         seq.AppendCallback(() => cam.SetWorldX(CamX3));
-        seq.Append(Tween.To(() => cam.position.X, cam.SetWorldX, CamX2, CamTime));
+        // From CamX3 explicitly: a tween reads its start when the timeline reaches it, before the jump above.
+        seq.Append(Tween.Value(CamX3, CamX2, CamTime, cam.SetWorldX));
         seq.OnComplete(() => m_changeCarSeq = null);
         seq.SetLink(SceneObject);
         m_changeCarSeq = seq;

@@ -1,0 +1,228 @@
+using Dragway.Engine;
+using Dragway.UI;
+using GGame;
+
+namespace Dragway.Tests.UI;
+
+public class ShopScreenTests
+{
+    private static MemoryPrefsStore Store(int coins = 0, string unlocked = "", int selected = 1, int page1Bought = 0)
+    {
+        var s = new MemoryPrefsStore();
+        s.Set("Coins", PrefEntry.Of(coins));
+        s.Set("UnlockedSkin", PrefEntry.Of(unlocked));
+        s.Set("CurrentSkinId", PrefEntry.Of(selected));
+        s.Set("Page1BuyCount", PrefEntry.Of(page1Bought));
+        return s;
+    }
+
+    private static bool Shown(Component? c) => c != null && c.SceneObject.ActiveInHierarchy;
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(9, 0)]
+    [InlineData(10, 1)]
+    [InlineData(18, 1)]
+    public void The_shop_opens_on_the_page_of_the_selected_skin(int selected, int page)
+    {
+        var unlocked = string.Join("|", Enumerable.Range(2, 17));
+        using var f = new ShopFixture(Store(unlocked: unlocked, selected: selected));
+        f.Open();
+        var s = f.Shop;
+        Assert.Equal(page, s.CurrentPage);
+        Assert.Equal(-page * s.PageMargin, s.PageRoot!.anchoredPosition.X);
+        Assert.Equal(s.PageMargin, ((RectTransform)s.PageTransforms[1]).anchoredPosition.X - ((RectTransform)s.PageTransforms[0]).anchoredPosition.X);
+        Assert.Equal(page > 0, Shown(s.BtnLastPage));
+        Assert.Equal(page == 0, Shown(s.BtnNextPage));
+        var cells = f.Items(page);
+        Assert.Equal(new[] { selected }, cells.Where(c => c.IsSelectShown).Select(c => c.Data!.SkinId));
+        // Page 1 holds catalogue records 1 to 9, page 2 records 10 to 18.
+        Assert.Equal(Enumerable.Range(1, 9), f.Items(0).Select(c => c.Data!.SkinId));
+        Assert.Equal(Enumerable.Range(10, 9), f.Items(1).Select(c => c.Data!.SkinId));
+        Assert.Equal("Skin" + selected.ToString("00"), Game.SkinManager.GetCurrSkinInfo()!.Template);
+        Assert.Equal(1, f.Shop.CarRoot!.childCount);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(8, 8)]
+    [InlineData(12, 8)]
+    public void The_price_follows_the_page_purchase_count_and_the_ninth_repeats(int bought, int entry)
+    {
+        using var f = new ShopFixture(Store(coins: 100_000, page1Bought: bought));
+        f.Open();
+        Assert.Equal(f.Shop.Page1Costs[entry], f.Shop.CurrentBuyCost);
+        Assert.Equal(f.Shop.Page1Costs[entry].ToString(), f.Shop.BtnBuyCostTexts[0].text);
+        Assert.True(f.Shop.BtnBuys[0].interactable);
+    }
+
+    [Fact]
+    public void Prices_make_page_two_clearly_dearer_and_never_fall()
+    {
+        var costs = ShopCosts.Load();
+        foreach (var page in new[] { costs.Page1Costs, costs.Page2Costs })
+            for (int i = 1; i < page.Length; i++) Assert.True(page[i] >= page[i - 1]);
+        Assert.True(costs.Page2Costs[0] >= 3 * costs.Page1Costs[0]);
+    }
+
+    [Fact]
+    public void A_complete_page_shows_no_buy_button_and_the_other_page_keeps_its_own()
+    {
+        using var f = new ShopFixture(Store(coins: 5000, unlocked: "2|3|4|5|6|7|8|9"));
+        f.Open();
+        Assert.False(Shown(f.Shop.BtnBuys[0]));
+        Assert.True(f.Tap(f.Shop.BtnNextPage));
+        f.Host.RunFor(0.3f);
+        Assert.Equal(1, f.Shop.CurrentPage);
+        Assert.True(Shown(f.Shop.BtnBuys[1]));
+        Assert.Equal(f.Shop.Page2Costs[0], f.Shop.CurrentBuyCost);
+        Assert.Contains("page_slide", f.Sounds);
+    }
+
+    [Fact]
+    public void Without_enough_coins_the_buy_button_takes_no_tap_and_nothing_is_paid()
+    {
+        using var f = new ShopFixture(Store(coins: 10));
+        f.Open();
+        Assert.False(f.Shop.BtnBuys[0].interactable);
+        Assert.False(f.Tap(f.Shop.BtnBuys[0]));
+        f.Shop.OnClick100Buy();     // even a call that skips the button pays nothing
+        Assert.Equal(10, f.Coins);
+        Assert.Equal("", Prefs.GetString("UnlockedSkin"));
+        Assert.False(f.Shop.IsBuying);
+    }
+
+    [Fact]
+    public void A_page_with_one_locked_skin_unlocks_it_after_a_fifth_of_a_second_without_highlight_steps()
+    {
+        using var f = new ShopFixture(Store(coins: 1000, unlocked: "2|3|4|5|6|7|8"));
+        f.Open();
+        int price = f.Shop.CurrentBuyCost;
+        Assert.True(f.Tap(f.Shop.BtnBuys[0]));
+        var last = f.Items(0)[8];
+        // Paid and owned in the store at once; the cell reveals it after the pause.
+        Assert.Equal(1000 - price, f.Coins);
+        Assert.Equal("2|3|4|5|6|7|8|9", Prefs.GetString("UnlockedSkin"));
+        Assert.True(last.IsRandomingShown);
+        Assert.True(f.Shop.TouchMask!.ActiveSelf);
+        Assert.Equal("lock", last.Icon!.sprite?.name);
+        f.Host.RunFor(0.24f);
+        Assert.NotEqual("lock", last.Icon!.sprite?.name);
+        Assert.Equal(9, Game.SkinManager.CurrentSkinId.Value);
+        Assert.True(last.IsSelectShown);
+        Assert.DoesNotContain("skin_unlock_select", f.Sounds);
+        Assert.Contains("car_reward_get", f.Sounds);
+        f.Host.Tick();
+        Assert.False(f.Shop.IsBuying);
+        Assert.False(f.Shop.TouchMask!.ActiveSelf);
+        Assert.False(Shown(f.Shop.BtnBuys[0]));   // the page is complete now
+        Assert.Equal(1, Prefs.GetInt("Page1BuyCount"));
+    }
+
+    [Fact]
+    public void A_purchase_among_several_runs_thirteen_slowing_steps_and_ends_on_the_skin_it_paid_for()
+    {
+        using var f = new ShopFixture(Store(coins: 1000));
+        f.Open();
+        int price = f.Shop.CurrentBuyCost;
+        var cells = f.Items(0);
+        Assert.True(f.Tap(f.Shop.BtnBuys[0]));
+        var won = Prefs.GetString("UnlockedSkin");
+        Assert.Matches("^[2-9]$", won);
+        Assert.Equal(1000 - price, f.Coins);
+
+        // Watch the highlight frame by frame: when it moves, how long it stayed.
+        var steps = new List<(int cell, float at)>();
+        int lastCell = -1;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            int on = cells.FindIndex(c => c.IsRandomingShown);
+            if (on >= 0 && on != lastCell) { steps.Add((on, Time.time)); lastCell = on; }
+            return !f.Shop.IsBuying;
+        }, 10f));
+        Assert.Equal(13, steps.Count);
+        Assert.Contains("skin_unlock_select", f.Sounds);
+        for (int i = 1; i < steps.Count; i++)
+        {
+            Assert.NotEqual(steps[i - 1].cell, steps[i].cell);
+            Assert.True(cells[steps[i].cell].Data!.SkinId > 1, "the highlight only visits locked skins");
+        }
+        // The pauses grow from about 0.1 s to 0.5 s.
+        Assert.InRange(steps[1].at - steps[0].at, 0.08f, 0.16f);
+        Assert.InRange(steps[12].at - steps[11].at, 0.42f, 0.54f);
+        int winner = cells[steps[^1].cell].Data!.SkinId;
+        Assert.Equal(won, winner.ToString());
+        Assert.Equal(winner, Game.SkinManager.CurrentSkinId.Value);
+        Assert.All(cells, c => Assert.False(c.IsRandomingShown));
+        Assert.Equal(f.Shop.Page1Costs[1], f.Shop.CurrentBuyCost);
+    }
+
+    [Fact]
+    public void Locked_and_selected_cells_ignore_taps_and_another_owned_one_swaps_the_preview()
+    {
+        using var f = new ShopFixture(Store(unlocked: "4"));
+        f.Open();
+        var camera = f.Shop.Camera!;
+        Assert.Equal(f.Shop.CamX2, camera.position.X);
+
+        f.TapCell(0, 2);    // skin 3, locked
+        f.TapCell(0, 0);    // skin 1, already selected
+        Assert.Equal(1, Game.SkinManager.CurrentSkinId.Value);
+        Assert.DoesNotContain("car_select", f.Sounds);
+
+        f.TapCell(0, 3);    // skin 4, owned
+        Assert.Equal(4, Game.SkinManager.CurrentSkinId.Value);
+        Assert.Equal(4, Prefs.GetInt("CurrentSkinId"));
+        Assert.Contains("car_select", f.Sounds);
+        Assert.Equal(new[] { 4 }, f.Items(0).Where(c => c.IsSelectShown).Select(c => c.Data!.SkinId));
+        // The camera slides off, the model is swapped, the camera comes back in from the other side.
+        var xs = new List<float>();
+        for (int i = 0; i < 6; i++) { f.Host.Tick(); xs.Add(camera.position.X); }
+        Assert.True(camera.position.X > f.Shop.CamX2, string.Join(" ", xs));
+        for (int i = 0; i < 8; i++) { f.Host.Tick(); xs.Add(camera.position.X); }
+        Assert.True(camera.position.X < f.Shop.CamX2, string.Join(" ", xs));
+        Assert.Contains("Skin04", f.Shop.PreviewedModel);
+        f.Host.RunFor(0.3f);
+        Assert.Equal(f.Shop.CamX2, camera.position.X, 3);
+    }
+
+    [Fact]
+    public void Closing_returns_to_the_caller_and_the_back_key_closes_it_too()
+    {
+        using var f = new ShopFixture();
+        int closed = 0;
+        f.Shop.Open(() => closed++);
+        f.Host.Tick();
+        Assert.True(f.Shop.IsOpen);
+        Assert.True(f.Tap(f.Shop.transform.Find("BtnClose")?.SceneObject.GetComponent<Button>()));
+        Assert.False(f.Shop.IsOpen);
+        Assert.Equal(1, closed);
+
+        f.Shop.Open(() => closed++);
+        f.Host.Tick();
+        f.Host.Key(Key.Escape);
+        f.Host.Tick();
+        f.Host.Tick();
+        Assert.False(f.Shop.IsOpen);
+        Assert.Equal(2, closed);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(9)]
+    public void The_highlight_path_ends_on_the_winner_and_never_stays_put(int candidates)
+    {
+        using var host = TestHost.Start();
+        var cells = Enumerable.Range(0, candidates).Select(i => new object()).ToList();
+        for (int run = 0; run < 50; run++)
+        {
+            var winner = cells[run % candidates];
+            var path = ShopScreen.HighlightPath(cells, winner, 13);
+            Assert.Equal(13, path.Count);
+            Assert.Same(winner, path[^1]);
+            for (int i = 1; i < path.Count; i++) Assert.NotSame(path[i - 1], path[i]);
+        }
+    }
+}
