@@ -16,6 +16,8 @@ public class ShopScreenTests
         return s;
     }
 
+    private static string SceneObjectName(int skinId) => Game.SkinManager.GetSkinInfo(skinId)!.GetTemplate()!.Name;
+
     private static bool Shown(Component? c) => c != null && c.SceneObject.ActiveInHierarchy;
 
     [Theory]
@@ -39,8 +41,9 @@ public class ShopScreenTests
         // Page 1 holds catalogue records 1 to 9, page 2 records 10 to 18.
         Assert.Equal(Enumerable.Range(1, 9), f.Items(0).Select(c => c.Data!.SkinId));
         Assert.Equal(Enumerable.Range(10, 9), f.Items(1).Select(c => c.Data!.SkinId));
-        Assert.Equal("Skin" + selected.ToString("00"), Game.SkinManager.GetCurrSkinInfo()!.Template);
+        Assert.Equal(selected, Game.SkinManager.GetCurrSkinInfo()!.SkinId);
         Assert.Equal(1, f.Shop.CarRoot!.childCount);
+        Assert.Equal(SceneObjectName(selected), f.Shop.PreviewedModel);
     }
 
     [Theory]
@@ -182,7 +185,7 @@ public class ShopScreenTests
         Assert.True(camera.position.X > f.Shop.CamX2, string.Join(" ", xs));
         for (int i = 0; i < 8; i++) { f.Host.Tick(); xs.Add(camera.position.X); }
         Assert.True(camera.position.X < f.Shop.CamX2, string.Join(" ", xs));
-        Assert.Contains("Skin04", f.Shop.PreviewedModel);
+        Assert.Equal(SceneObjectName(4), f.Shop.PreviewedModel);
         f.Host.RunFor(0.3f);
         Assert.Equal(f.Shop.CamX2, camera.position.X, 3);
     }
