@@ -3,6 +3,7 @@ using System.Globalization;
 using Dragway.Desktop.Audio;
 using Dragway.Desktop.Rendering;
 using Dragway.Engine;
+using Dragway.Framework;
 using Dragway.Samples;
 using Dragway.Scenes;
 using Raylib_cs;
@@ -57,8 +58,9 @@ public sealed class DesktopApp : IDisposable
             return 2;
         }
 
-        var dataDir = DataFolder.Resolve(m_options.DataDir);
-        Directory.CreateDirectory(dataDir);
+        var dataDir = DataFolder.Resolve(m_options.DataDir, GameIdentity.DataFolderName);
+        DataFolder.Prepare(dataDir);
+        Log.CheckFile(dataDir, GameIdentity.DataFolderName);
         // Opening the settings store and the sound device, rasterising the fonts and compiling the drawing
         // code overlap with opening the window (raylib's audio and window state are separate).
         var store = Task.Run(() => new SqlitePrefsStore(Path.Combine(dataDir, "prefs.db")));
@@ -68,21 +70,41 @@ public sealed class DesktopApp : IDisposable
         m_fonts.PrepareDefaults();
         OpenWindow();
         Log.Logged += CountErrors;
-        m_host = new GameHost(new GameHostOptions
+        SqlitePrefsStore opened;
+        try { opened = store.GetAwaiter().GetResult(); }
+        catch (DataFolderException e) when (e.Locked)
         {
-            DataFolder = dataDir,
-            Store = store.Result,
-            Seed = Environment.TickCount,
-            LogToConsole = true,
-            LogToFile = true,
-            AudioBackend = m_audio,
-        });
+            throw new DataFolderException($"{GameIdentity.ProductName} is already running with the data folder '{dataDir}' (its settings file is in use); close the other copy, or start this one with another --data-dir.", e) { Locked = true };
+        }
+        try
+        {
+            m_host = new GameHost(new GameHostOptions
+            {
+                DataFolder = dataDir,
+                Store = opened,
+                Seed = Environment.TickCount,
+                LogToConsole = true,
+                LogToFile = true,
+                AudioBackend = m_audio,
+                ProductName = GameIdentity.ProductName,
+                DataFolderName = GameIdentity.DataFolderName,
+                Identifier = GameIdentity.Identifier,
+                Version = GameIdentity.Version,
+            });
+        }
+        catch
+        {
+            opened.Dispose();
+            throw;
+        }
         if (!m_audio!.DeviceReady) Log.Info("No sound device: the game runs silently");
+        Device.screenWidth = m_box.Width;
+        Device.screenHeight = m_box.Height;
         Screen.SetSize(m_box.Width, m_box.Height);
         m_input = new DesktopInput(m_host.Runtime, new RaylibInputDevice());
         m_input.FullscreenToggled += Raylib.ToggleBorderlessWindowed;
         m_host.Runtime.AddSystem(FramePhase.Render, DrawFrame);
-        Log.Info($"Dragway {Application.version}: window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, scene '{scene}', data in {dataDir}");
+        Log.Info($"{Application.productName} {Application.version}: window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, scene '{scene}', data in {dataDir}");
         m_host.LoadScene(scene);
         // Unattended runs are played by the scene's bot, as a person would play them.
         if (m_options.SmokeSeconds != null || m_options.BenchFrames != null) m_bot = SceneBots.Attach(scene);
@@ -111,7 +133,7 @@ public sealed class DesktopApp : IDisposable
         bool unpaced = m_options.BenchFrames != null || m_options.FixedStep;
         if (!unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(m_options.Width, m_options.Height, "Dragway");
+        Raylib.InitWindow(m_options.Width, m_options.Height, GameIdentity.ProductName);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display with OpenGL 3.3?)");
         m_windowOpen = true;
         Raylib.SetWindowMinSize(180, 320);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Dragway.Engine;
 
 namespace Dragway.Desktop;
 
@@ -21,6 +22,12 @@ public static class Program
         {
             using var app = new DesktopApp(options, sinceMain);
             return app.Run();
+        }
+        catch (DataFolderException e)
+        {
+            // Where the game keeps the player's progress is not usable as it is: say so plainly, touch nothing.
+            Console.Error.WriteLine($"Dragway: {e.Message}");
+            return 2;
         }
         catch (Exception e)
         {

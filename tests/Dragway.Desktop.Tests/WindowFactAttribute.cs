@@ -13,3 +13,23 @@ public sealed class WindowFactAttribute : FactAttribute
         Skip = "no display and no xvfb-run here";
     }
 }
+
+/// <summary>A table of window runs, run or skipped as <see cref="WindowFactAttribute"/> is.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (DesktopProcess.CanShowWindow || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return;
+        Skip = "no display and no xvfb-run here";
+    }
+}
+
+/// <summary>A window run that needs a folder this process cannot write.</summary>
+public sealed class WindowUnwritableFactAttribute : FactAttribute
+{
+    public WindowUnwritableFactAttribute()
+    {
+        if (!Unwritable.Possible) Skip = "files cannot be made unwritable here";
+        else if (!DesktopProcess.CanShowWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) Skip = "no display and no xvfb-run here";
+    }
+}

@@ -36,17 +36,40 @@ public static class Log
 
     public static void ClearRecent() { lock (s_lock) s_recent.Clear(); }
 
-    /// <summary>Writes the log to <c>logs/dragway.log</c> under <paramref name="dataFolder"/>, rolling at 1 MiB.</summary>
-    public static void OpenFile(string dataFolder)
+    /// <summary>Writes the log to <c>logs/NAME.log</c> under <paramref name="dataFolder"/>, rolling at 1 MiB.
+    /// Throws <see cref="DataFolderException"/>, saying which path is in the way, when the file cannot be written.</summary>
+    public static void OpenFile(string dataFolder, string name = "game")
     {
         lock (s_lock)
         {
             CloseFileLocked();
-            var dir = Path.Combine(dataFolder, "logs");
-            Directory.CreateDirectory(dir);
-            s_filePath = Path.Combine(dir, "dragway.log");
-            OpenWriterLocked();
+            var path = CheckFile(dataFolder, name);
+            var dir = Path.GetDirectoryName(path)!;
+            try
+            {
+                Directory.CreateDirectory(dir);
+                s_filePath = path;
+                OpenWriterLocked();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                s_filePath = null;
+                throw new DataFolderException($"The log '{path}' cannot be written ({e.Message}); make the data folder writable or choose another with --data-dir.", e);
+            }
         }
+    }
+
+    /// <summary>The log's path under <paramref name="dataFolder"/>; throws <see cref="DataFolderException"/> when
+    /// something else stands where the log or its folder go. Nothing is created.</summary>
+    public static string CheckFile(string dataFolder, string name = "game")
+    {
+        var dir = Path.Combine(dataFolder, "logs");
+        var path = Path.Combine(dir, name + ".log");
+        if (File.Exists(dir))
+            throw new DataFolderException($"'{dir}' is a file where the game keeps its logs folder; move it away and start again.");
+        if (Directory.Exists(path))
+            throw new DataFolderException($"'{path}' is a folder where the game writes its log; move it away and start again.");
+        return path;
     }
 
     public static void CloseFile() { lock (s_lock) CloseFileLocked(); }

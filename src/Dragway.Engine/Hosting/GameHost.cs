@@ -9,6 +9,7 @@ namespace Dragway.Engine;
 public sealed class GameHost : IDisposable
 {
     private static int s_tempCounter;
+    private readonly string? m_tempFolder;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
 
     public GameHost(GameHostOptions? options = null)
@@ -16,24 +17,37 @@ public sealed class GameHost : IDisposable
         Options = options ?? new GameHostOptions();
         Current?.Dispose();
 
-        var folder = Options.DataFolder ?? Path.Combine(Path.GetTempPath(), $"dragway-host-{Environment.ProcessId}-{Interlocked.Increment(ref s_tempCounter)}");
-        Directory.CreateDirectory(folder);
-        DataFolder.Current = Path.GetFullPath(folder);
+        string folder;
+        if (Options.DataFolder != null)
+        {
+            folder = Path.GetFullPath(Options.DataFolder);
+            DataFolder.Prepare(folder);
+        }
+        else
+        {
+            // A folder of its own for this host, removed again when it is disposed.
+            folder = Path.Combine(Path.GetTempPath(), $"{Options.DataFolderName}-host-{Environment.ProcessId}-{Interlocked.Increment(ref s_tempCounter)}");
+            Directory.CreateDirectory(folder);
+            m_tempFolder = folder;
+        }
+        DataFolder.Current = folder;
 
         Log.ToConsole = Options.LogToConsole;
         Log.ClearRecent();
-        if (Options.LogToFile) Log.OpenFile(DataFolder.Current); else Log.CloseFile();
+        if (Options.LogToFile) Log.OpenFile(DataFolder.Current, Options.DataFolderName); else Log.CloseFile();
 
         Runtime = new EngineRuntime();
         EngineRuntime.MakeCurrent(Runtime);
         Runtime.Clock = Options.Clock ?? SystemClock.Instance;
         Prefs.Store = Options.Store ?? new MemoryPrefsStore();
-        // A store opened before the host logged its damage notice into a log that was just cleared: say it again.
-        if (Prefs.Store is SqlitePrefsStore { DamageNotice: { } notice }) Log.Warning(notice);
+        // A store opened before the host told of damage and bad entries into a log that was just cleared: say it again.
+        if (Prefs.Store is SqlitePrefsStore sqlite)
+            foreach (var notice in sqlite.OpenNotices) Log.Warning(notice);
         EngineRandom.InitState(Options.Seed);
         Resources.Root = Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
         Host.Current = Options.PhoneHost ?? new LocalPhoneHost();
-        Application.QuitRequested = false;
+        Application.Reset(Options);
+        Device.Reset();
         EngineStatics.ResetAll();
         BuiltinSystems.Install(Runtime, Options.AudioBackend);
         Current = this;
@@ -115,5 +129,10 @@ public sealed class GameHost : IDisposable
         try { Prefs.Store.Dispose(); } catch (Exception e) { Log.Exception(e); }
         Log.CloseFile();
         if (Current == this) Current = null;
+        if (m_tempFolder != null)
+        {
+            try { Directory.Delete(m_tempFolder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not remove the host's temporary folder '{m_tempFolder}': {e.Message}"); }
+        }
     }
 }

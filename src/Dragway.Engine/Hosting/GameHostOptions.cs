@@ -22,4 +22,15 @@ public sealed class GameHostOptions
     public IAudioBackend? AudioBackend { get; init; }
     public bool LogToConsole { get; init; }
     public bool LogToFile { get; init; }
+
+    public const string DefaultProductName = "Game", DefaultDataFolderName = "game", DefaultIdentifier = "com.example.game", DefaultVersion = "1.0.0";
+
+    /// <summary>The name the game goes by (<see cref="Application.productName"/>).</summary>
+    public string ProductName { get; init; } = DefaultProductName;
+    /// <summary>The short name of the game's files: the log is <c>logs/NAME.log</c>, a temporary data folder starts with it.</summary>
+    public string DataFolderName { get; init; } = DefaultDataFolderName;
+    public string Identifier { get; init; } = DefaultIdentifier;
+    public string Version { get; init; } = DefaultVersion;
+    /// <summary>The platform the game believes it runs on (<see cref="Application.platform"/>).</summary>
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
 }

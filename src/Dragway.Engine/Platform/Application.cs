@@ -5,9 +5,20 @@ public static class Application
 {
     public static RuntimePlatform platform { get; set; } = RuntimePlatform.Desktop;
     public static bool isMobilePlatform => platform != RuntimePlatform.Desktop;
-    public static string version { get; set; } = "1.0.0";
-    public static string identifier { get; set; } = "com.dragway.game";
-    public static string productName => "Dragway";
+    /// <summary>The game's version, identifier and name: what the host was started with.</summary>
+    public static string version { get; set; } = GameHostOptions.DefaultVersion;
+    public static string identifier { get; set; } = GameHostOptions.DefaultIdentifier;
+    public static string productName { get; private set; } = GameHostOptions.DefaultProductName;
+
+    /// <summary>Every fact as the host's options say, nothing left over from an earlier host.</summary>
+    internal static void Reset(GameHostOptions options)
+    {
+        platform = options.Platform;
+        version = options.Version;
+        identifier = options.Identifier;
+        productName = options.ProductName;
+        QuitRequested = false;
+    }
 
     /// <summary>Set by <see cref="Quit"/>; the desktop loop closes the window when it sees it.</summary>
     public static bool QuitRequested { get; internal set; }

@@ -12,6 +12,16 @@ public static class Device
     /// the system names none.</summary>
     public static string region { get; set; } = SystemRegion();
 
+    /// <summary>Back to what the machine says (a new host starts from here, whatever an earlier one set).</summary>
+    internal static void Reset()
+    {
+        model = "Desktop";
+        screenWidth = 720;
+        screenHeight = 1280;
+        language = "en-US";
+        region = SystemRegion();
+    }
+
     private static string SystemRegion()
     {
         // The game runs with invariant globalization, so the region comes from the POSIX locale variables.

@@ -25,6 +25,9 @@ public static class DragStrip
 
     private static DragStripOptions s_next = new();
 
+    // Options set for a load that never came must not reach the next host's first load.
+    static DragStrip() => EngineStatics.OnReset(() => s_next = new DragStripOptions());
+
     /// <summary>Options for the next load of the scene; a load uses them once and the defaults return.</summary>
     public static DragStripOptions Next
     {

@@ -13,14 +13,10 @@ public class LoggerTests
     public void Ad_log_lines_go_to_the_log_and_to_toasts_as_the_settings_say(bool detail, bool toast, RuntimePlatform platform, bool logged, bool toasted)
     {
         using var h = new AdsHost();
-        try
-        {
-            Application.platform = platform;
-            ThirdPartAsset.Instance = new ThirdPartAsset { ShowDetailAdLog = detail, ShowAndroidToast = toast };
-            Logger.LogWarning("unit b1 failed");
-            Assert.Equal(logged, Log.Contains("[ads]unit b1 failed", LogLevel.Warning));
-            Assert.Equal(toasted, ((LocalPhoneHost)Host.Current).Toasts.Contains("unit b1 failed"));
-        }
-        finally { Application.platform = RuntimePlatform.Desktop; }
+        Application.platform = platform;
+        ThirdPartAsset.Instance = new ThirdPartAsset { ShowDetailAdLog = detail, ShowAndroidToast = toast };
+        Logger.LogWarning("unit b1 failed");
+        Assert.Equal(logged, Log.Contains("[ads]unit b1 failed", LogLevel.Warning));
+        Assert.Equal(toasted, ((LocalPhoneHost)Host.Current).Toasts.Contains("unit b1 failed"));
     }
 }

@@ -43,16 +43,12 @@ public class VibratorTests
     {
         var (f, phone) = Setup(RuntimePlatform.Android);
         using var _ = f;
-        try
-        {
-            Vibrator.VibratorMedium();
-            f.Host.RunFor(gap);
-            Vibrator.VibratorMedium();
-            Assert.Equal(expected, phone.Patterns.Count);
-            Assert.All(phone.Patterns, p => { Assert.Equal(new long[] { 15, 30 }, p.pattern); Assert.Equal(-1, p.repeat); });
-            Assert.All(phone.Lookups, l => Assert.Equal($"{VibratorAndroid.BridgeClass}.GetInstance(Vibration)", l));
-        }
-        finally { Application.platform = RuntimePlatform.Desktop; }
+        Vibrator.VibratorMedium();
+        f.Host.RunFor(gap);
+        Vibrator.VibratorMedium();
+        Assert.Equal(expected, phone.Patterns.Count);
+        Assert.All(phone.Patterns, p => { Assert.Equal(new long[] { 15, 30 }, p.pattern); Assert.Equal(-1, p.repeat); });
+        Assert.All(phone.Lookups, l => Assert.Equal($"{VibratorAndroid.BridgeClass}.GetInstance(Vibration)", l));
     }
 
     [Fact]
@@ -72,21 +68,17 @@ public class VibratorTests
     {
         var (f, phone) = Setup(RuntimePlatform.Android);
         using var _ = f;
-        try
-        {
-            Game.User.VibratorEnable.Value = false;
-            Vibrator.VibratorMedium();
-            Vibrator.VibratorDraw();
-            Vibrator.Vibrate();
-            Assert.Empty(phone.Patterns);
-            Assert.True(VibratorAndroid.Instance!.IsReady);
+        Game.User.VibratorEnable.Value = false;
+        Vibrator.VibratorMedium();
+        Vibrator.VibratorDraw();
+        Vibrator.Vibrate();
+        Assert.Empty(phone.Patterns);
+        Assert.True(VibratorAndroid.Instance!.IsReady);
 
-            Game.User.VibratorEnable.Value = true;
-            Vibrator.VibratorDraw();
-            Assert.Equal(new long[] { 5, 25 }, phone.Patterns[0].pattern);
-            Assert.Equal(-1, phone.Patterns[0].repeat);
-        }
-        finally { Application.platform = RuntimePlatform.Desktop; }
+        Game.User.VibratorEnable.Value = true;
+        Vibrator.VibratorDraw();
+        Assert.Equal(new long[] { 5, 25 }, phone.Patterns[0].pattern);
+        Assert.Equal(-1, phone.Patterns[0].repeat);
     }
 
     [Fact]
@@ -94,11 +86,7 @@ public class VibratorTests
     {
         var (f, phone) = Setup(RuntimePlatform.Android);
         using var _ = f;
-        try
-        {
-            f.Player.OnUseNos(0.5f);
-            Assert.Single(phone.Patterns);
-        }
-        finally { Application.platform = RuntimePlatform.Desktop; }
+        f.Player.OnUseNos(0.5f);
+        Assert.Single(phone.Patterns);
     }
 }

@@ -114,8 +114,8 @@ public class SceneHelperTests
     [InlineData("iPhone12,1", false)]
     public void Ipad_by_model(string model, bool ipad)
     {
-        var saved = Device.model;
-        try { Device.model = model; Assert.Equal(ipad, CUtils.IsIpad()); }
-        finally { Device.model = saved; }
+        using var host = new GameHost();
+        Device.model = model;
+        Assert.Equal(ipad, CUtils.IsIpad());
     }
 }

@@ -4,17 +4,14 @@ using Dragway.Race;
 
 namespace Dragway.Tests.Race;
 
-public class GameEventTests : IDisposable
+public class GameEventTests
 {
-    private readonly RuntimePlatform m_platform = Application.platform;
-    public void Dispose() => Application.platform = m_platform;
-
     [Theory]
     [InlineData(RuntimePlatform.Android, "market://details?id=")]
     [InlineData(RuntimePlatform.Desktop, "https://play.google.com/store/apps/details?id=")]
     public void Rate_opens_the_store_page_of_this_game(RuntimePlatform platform, string prefix)
     {
-        Application.platform = platform;
+        using var host = new GameHost(new GameHostOptions { Platform = platform });
         var opened = new List<string>();
         void Record(string url) => opened.Add(url);
         Application.UrlOpenRequested += Record;

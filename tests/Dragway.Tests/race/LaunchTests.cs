@@ -6,7 +6,7 @@ using Dragway.Scenes;
 
 namespace Dragway.Tests.Race;
 
-public class LaunchTests : IDisposable
+public class LaunchTests
 {
     /// <summary>A phone host that notes the game time of each bridge call, and can refuse them.</summary>
     private sealed class RecordingHost : IPhoneHost
@@ -24,15 +24,11 @@ public class LaunchTests : IDisposable
         public void Vibrate(long milliseconds) { }
     }
 
-    private readonly RuntimePlatform m_platform = Application.platform;
-    public void Dispose() => Application.platform = m_platform;
-
     private static (GameHost host, RecordingHost phone) StartLaunch(bool android = true)
     {
-        Application.platform = android ? RuntimePlatform.Android : RuntimePlatform.Desktop;
         SampleScenes.RegisterAll();
         var phone = new RecordingHost();
-        var host = new GameHost(new GameHostOptions { FrameTime = 0.02f, StartScene = GameScenes.LaunchScene, PhoneHost = phone, Clock = new ManualClock(TestHost.Noon) });
+        var host = new GameHost(new GameHostOptions { Platform = android ? RuntimePlatform.Android : RuntimePlatform.Desktop, FrameTime = 0.02f, StartScene = GameScenes.LaunchScene, PhoneHost = phone, Clock = new ManualClock(TestHost.Noon) });
         return (host, phone);
     }
 
