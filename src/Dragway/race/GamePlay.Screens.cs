@@ -21,7 +21,7 @@ public sealed partial class GamePlay
     private void ShowHallUI() { }
     private void ShowResultUI() { }
     private void ResetGameScreen(int level, float progress, int score) { }
-    private void ShowNos() { IsShowNos = false; }
+    private void ShowNos() { }
     private SceneObject? ShowSkinReward() => null;
     private void ShowSuccScreen() { }
     private void ShowFailUI() { }

@@ -34,10 +34,7 @@ public static class GameScenes
     {
         new SceneObject("AnalyticsWrapper").AddComponent<AnalyticsWrapper>();
         ServiceObjects.Build();
+        RaceScene.Build();
         UiRoot.Build();
-        // Until the race director takes over, the game opens on the drag strip, ready to race, against a
-        // line-up a good driver can beat (the hard driver always stays ahead).
-        DragStrip.Next = MainLineUp;
-        DragStrip.Build(scene);
     }
 }
