@@ -286,9 +286,9 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
     public void OnCloseSettingScreen() { }
 
     // Race input comes through the HUD; the touch pad's events change nothing here.
-    public void OnPointerDown(object? eventData) { }
-    public void OnPointerUp(object? eventData) { }
-    public void OnDrag(object? eventData) { }
+    public void OnPointerDown(PointerEventData eventData) { }
+    public void OnPointerUp(PointerEventData eventData) { }
+    public void OnDrag(PointerEventData eventData) { }
 
     // ---- reset and level load ----
 

@@ -75,6 +75,8 @@ public sealed class RaceCar : Behaviour
         foreach (var t in Trails) m_trailInitPoses.Add(t.transform.localPosition);
         m_engineSourcePitch = new SmoothFloat(engineSource?.pitch ?? 1f, EngineSourcePitchSpeed);
         if (Drive != null) { Drive.IsAiMode = false; Drive.Ai = null; }
+        // The HUD reads the gear table as soon as a level has loaded its cars, before they first update.
+        if (Drive != null && Drive.DriveData == null) Drive.DriveData = UpgradeManager.Instance?.GetDriveData();
     }
 
     protected override void Start()
