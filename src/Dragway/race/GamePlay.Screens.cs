@@ -21,7 +21,6 @@ public sealed partial class GamePlay
         if (models.TrueForAll(t => t != null)) PlayerCarTemplates = models!;
     }
 
-
     private void ShowGameUI() => Ui?.ShowGameUI();
     private void ShowHallUI() => Ui?.ShowHallUI();
     private void ShowResultUI() => Ui?.ShowResultUI();
