@@ -1,0 +1,134 @@
+using Dragway.Ads;
+using Dragway.Engine;
+using Dragway.Race;
+using Dragway.UI;
+using GGame;
+
+namespace Dragway.Tests.UI.Result;
+
+public class SuccScreenTests
+{
+    [Fact]
+    public void One_computer_car_fills_two_rows_and_the_player_second_gets_the_losing_colours()
+    {
+        using var f = new ResultFixture();
+        f.FinishedRace(12.5f, ("Rex", 11.9f));
+        var s = f.OpenSuccess();
+
+        Assert.True(s.Items[0].ActiveSelf);
+        Assert.True(s.Items[1].ActiveSelf);
+        Assert.False(s.Items[2].ActiveSelf);
+        Assert.Equal(new[] { "Rex", "You" }, s.Names.Take(2).Select(n => n.text));
+        Assert.Equal(s.OtherColor, s.NameBgs[0].color);
+        Assert.Equal(s.FontDark, s.Names[0].color);
+        Assert.Equal(s.LostColor, s.NameBgs[1].color);
+        Assert.Equal(s.FontLight, s.Names[1].color);
+        Assert.False(s.PlayerMarks[0].ActiveSelf);
+        Assert.True(s.PlayerMarks[1].ActiveSelf);
+        Assert.Equal("2ND PLACE", s.Title!.text);
+        Assert.False(s.TouchMask!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_winner_heads_the_board_in_the_winning_colour_and_only_three_places_show()
+    {
+        using var f = new ResultFixture();
+        f.FinishedRace(10f, ("Ace", 11f), ("Bo", float.MaxValue), ("Cy", 10.5f));
+        var s = f.OpenSuccess();
+
+        Assert.Equal(new[] { "You", "Cy", "Ace" }, s.Names.Select(n => n.text));
+        Assert.Equal(s.WinColor, s.NameBgs[0].color);
+        Assert.Equal("YOU WIN!", s.Title!.text);
+        Assert.Equal("LEVEL 4 COMPLETE", s.LevelText!.text);
+    }
+
+    [Fact]
+    public void Collect_pays_the_plain_reward_through_the_flight_once_and_moves_on_to_the_next_level()
+    {
+        using var f = new ResultFixture(level: 4);
+        f.FinishedRace(10f, ("Ace", 11f));
+        f.GamePlay.multiplier = 2.5f;
+        var s = f.OpenSuccess();
+        Assert.Equal("+40", s.CoinText!.text);
+        Assert.Equal("120", s.RewardCoinText!.text);
+        var steps = new List<int>();
+        int last = 0;
+        Game.User.Coins.onChanged += v => { steps.Add(v - last); last = v; };
+
+        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnCollect")));
+        Assert.True(s.TouchMask!.ActiveSelf);
+        // The mask takes a second tap, and the keys do nothing more either.
+        Assert.False(f.Host.Click(ResultFixture.ButtonOf(s, "BtnCollect")));
+        Assert.False(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+        f.Host.Key(Key.Enter);
+
+        f.RunUntil(() => f.MovedOn(4), 5, "next level");
+        Assert.Equal(40, Game.User.Coins.Value);
+        Assert.Equal(Enumerable.Repeat(4, 10), steps);
+        Assert.Equal(GameState.Gaming, f.GamePlay.GameState);
+        f.Host.RunFor(1f);
+        Assert.Equal(40, Game.User.Coins.Value);
+    }
+
+    [Fact]
+    public void A_watched_video_pays_three_times_instead_of_the_plain_reward()
+    {
+        using var f = new ResultFixture(level: 4);
+        f.FinishedRace(10f);
+        var s = f.OpenSuccess();
+        f.WaitForVideo();
+
+        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+        // A collect while the video is on its way is not a second reward.
+        s.ClickNextLevel();
+        f.WatchAdToTheEnd();
+        Assert.True(s.Collected);
+        f.RunUntil(() => f.MovedOn(4), 5, "next level");
+
+        Assert.Equal(60, Game.User.Coins.Value);
+        Assert.Equal(4, f.Director.LastRewardVideoLevel);
+    }
+
+    [Fact]
+    public void A_video_closed_early_pays_nothing_and_leaves_the_screen_as_it_was()
+    {
+        using var f = new ResultFixture(level: 4);
+        f.FinishedRace(10f);
+        var s = f.OpenSuccess();
+        f.WaitForVideo();
+
+        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+        f.SkipAd();
+        f.Host.RunFor(1f);
+
+        Assert.Equal(0, Game.User.Coins.Value);
+        Assert.False(s.Collected);
+        Assert.False(s.TouchMask!.ActiveSelf);
+        Assert.Equal(4, f.Director.LastRewardVideoLevel);
+
+        // The player can still collect the plain reward.
+        f.Host.Key(Key.Space);
+        f.RunUntil(() => f.MovedOn(4), 5, "next level");
+        Assert.Equal(20, Game.User.Coins.Value);
+    }
+
+    [Fact]
+    public void The_video_button_without_a_ready_video_only_reports_the_tap()
+    {
+        using var f = new ResultFixture(level: 4, network: ResultFixture.FailingNetwork);
+        f.FinishedRace(10f);
+        var s = f.OpenSuccess();
+        f.Host.RunFor(3f);
+        Assert.False(f.Director.IsRewardedVideoReady(AdPlacement.Coin));
+
+        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+        f.Host.RunFor(1f);
+
+        Assert.Contains("Complete:mcoin_get:4", f.ProgressionEvents());
+        Assert.False(s.TouchMask!.ActiveSelf);
+        Assert.False(f.Overlay.PanelShown);
+        Assert.Equal(0, Game.User.Coins.Value);
+        Assert.Equal(0, f.Director.LastRewardVideoLevel);
+        Assert.Empty(f.Director.Tasks);
+    }
+}
