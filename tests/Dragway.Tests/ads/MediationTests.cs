@@ -156,7 +156,7 @@ public class MediationTests
         provider.OnPauseChanged(true);
         Assert.Empty(recorder.Calls);
         provider.OnPauseChanged(false);
-        Assert.Equal(new[] { "checkBannerAdStatus", "autoLoadInterstitialAdReady" }, recorder.Calls);
+        Assert.Equal(new[] { "CheckBannerAdStatus", "IsInterstitialReady" }, recorder.Calls);
     }
 
     [Fact]
@@ -256,7 +256,7 @@ public class MediationTests
         StartMediation(h, new LocalAdNetworkSettings { InEu = true });
         Assert.True(Log.Contains("[ads]Developer callback didGetUserLocation(): " + MediationSdk.LocationInEu));
         Assert.True(Log.Contains("consent dialog shown"));
-        Assert.Equal(MediationSdk.ConsentPersonalized, Network.getGDPRLevel());
+        Assert.Equal(MediationSdk.ConsentPersonalized, Network.GetGdprLevel());
     }
 
     /// <summary>Passes every call on to a real SDK and records the names of the status queries.</summary>
@@ -266,20 +266,20 @@ public class MediationTests
         public MediationBannerEvents BannerEvents => inner.BannerEvents;
         public MediationInterstitialEvents InterstitialEvents => inner.InterstitialEvents;
         public MediationRewardedVideoEvents RewardedVideoEvents => inner.RewardedVideoEvents;
-        public void setLogDebug(bool on) => inner.setLogDebug(on);
-        public void getUserLocation(IMediationLocationListener listener) => inner.getUserLocation(listener);
-        public int getGDPRLevel() => inner.getGDPRLevel();
-        public void showGDPRAuth() => inner.showGDPRAuth();
-        public void initSDK(string appId, string appKey, IMediationInitListener listener) => inner.initSDK(appId, appKey, listener);
-        public void loadBannerAd(string id, BannerLoadOptions options) => inner.loadBannerAd(id, options);
-        public string checkBannerAdStatus(string id) { Calls.Add(nameof(checkBannerAdStatus)); return inner.checkBannerAdStatus(id); }
-        public void showBannerAd(string id, MediationSdk.BannerPosition position) => inner.showBannerAd(id, position);
-        public void hideBannerAd(string id) => inner.hideBannerAd(id);
-        public void addInterstitialAutoLoadPlacements(string[] ids) => inner.addInterstitialAutoLoadPlacements(ids);
-        public bool autoLoadInterstitialAdReady(string id) { Calls.Add(nameof(autoLoadInterstitialAdReady)); return inner.autoLoadInterstitialAdReady(id); }
-        public void showAutoInterstitialAd(string id) => inner.showAutoInterstitialAd(id);
-        public void addRewardedVideoAutoLoadPlacements(string[] ids) => inner.addRewardedVideoAutoLoadPlacements(ids);
-        public bool autoLoadRewardedVideoReady(string id) { Calls.Add(nameof(autoLoadRewardedVideoReady)); return inner.autoLoadRewardedVideoReady(id); }
-        public void showAutoRewardedVideoAd(string id) => inner.showAutoRewardedVideoAd(id);
+        public void SetLogDebug(bool on) => inner.SetLogDebug(on);
+        public void GetUserLocation(IMediationLocationListener listener) => inner.GetUserLocation(listener);
+        public int GetGdprLevel() => inner.GetGdprLevel();
+        public void ShowGdprAuth() => inner.ShowGdprAuth();
+        public void InitSdk(string appId, string appKey, IMediationInitListener listener) => inner.InitSdk(appId, appKey, listener);
+        public void LoadBannerAd(string id, BannerLoadOptions options) => inner.LoadBannerAd(id, options);
+        public string CheckBannerAdStatus(string id) { Calls.Add(nameof(CheckBannerAdStatus)); return inner.CheckBannerAdStatus(id); }
+        public void ShowBannerAd(string id, MediationSdk.BannerPosition position) => inner.ShowBannerAd(id, position);
+        public void HideBannerAd(string id) => inner.HideBannerAd(id);
+        public void AddInterstitialAutoLoadPlacements(string[] ids) => inner.AddInterstitialAutoLoadPlacements(ids);
+        public bool IsInterstitialReady(string id) { Calls.Add(nameof(IsInterstitialReady)); return inner.IsInterstitialReady(id); }
+        public void ShowInterstitial(string id) => inner.ShowInterstitial(id);
+        public void AddRewardedVideoAutoLoadPlacements(string[] ids) => inner.AddRewardedVideoAutoLoadPlacements(ids);
+        public bool IsRewardedVideoReady(string id) { Calls.Add(nameof(IsRewardedVideoReady)); return inner.IsRewardedVideoReady(id); }
+        public void ShowRewardedVideo(string id) => inner.ShowRewardedVideo(id);
     }
 }

@@ -19,17 +19,17 @@ public sealed class MediationRewardedVideo : AdRewardedVideoUnit
         events.onRewardedVideoAdFailedToPlay += OnFailedToPlay;
         MediationSourceLog.Subscribe(events);
 
-        sdk.addRewardedVideoAutoLoadPlacements([unitId]);
+        sdk.AddRewardedVideoAutoLoadPlacements([unitId]);
     }
 
-    public override bool IsReady() => MediationSdk.Current.autoLoadRewardedVideoReady(UnitId);
+    public override bool IsReady() => MediationSdk.Current.IsRewardedVideoReady(UnitId);
 
     public override void Show(AdTask task)
     {
         if (IsReady())
         {
             Task = task;
-            MediationSdk.Current.showAutoRewardedVideoAd(UnitId);
+            MediationSdk.Current.ShowRewardedVideo(UnitId);
             AnalyticsWrapper.Instance?.Ad_RewardVideo_Start_Show(Advertiser.Mediation);
         }
         else

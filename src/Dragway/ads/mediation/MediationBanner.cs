@@ -23,25 +23,25 @@ public sealed class MediationBanner : AdBannerUnit
         MediationSourceLog.Subscribe(events);
 
         int width = Device.screenWidth;
-        sdk.loadBannerAd(unitId, new BannerLoadOptions(width, BannerPixelHeight, width, MediationSdk.Orientation.Portrait));
+        sdk.LoadBannerAd(unitId, new BannerLoadOptions(width, BannerPixelHeight, width, MediationSdk.Orientation.Portrait));
     }
 
     /// <summary>The SDK shows a banner whenever it can, so the unit always offers itself.</summary>
     public override bool IsReady()
     {
-        MediationSdk.Current.checkBannerAdStatus(UnitId);
+        MediationSdk.Current.CheckBannerAdStatus(UnitId);
         return true;
     }
 
-    public override void LoadIfNoAds() => MediationSdk.Current.checkBannerAdStatus(UnitId);
+    public override void LoadIfNoAds() => MediationSdk.Current.CheckBannerAdStatus(UnitId);
 
     public override void Show(AdTask task)
     {
         Task = task;
-        MediationSdk.Current.showBannerAd(UnitId, MediationSdk.BannerPosition.Bottom);
+        MediationSdk.Current.ShowBannerAd(UnitId, MediationSdk.BannerPosition.Bottom);
     }
 
-    public override void Hide() => MediationSdk.Current.hideBannerAd(UnitId);
+    public override void Hide() => MediationSdk.Current.HideBannerAd(UnitId);
 
     private void OnImpress(MediationEventArgs e)
     {

@@ -37,12 +37,12 @@ public sealed class MediationInterstitial : AdInterstitialUnit
         };
         MediationSourceLog.Subscribe(events);
 
-        sdk.addInterstitialAutoLoadPlacements([unitId]);
+        sdk.AddInterstitialAutoLoadPlacements([unitId]);
     }
 
-    public override bool IsReady() => MediationSdk.Current.autoLoadInterstitialAdReady(UnitId);
+    public override bool IsReady() => MediationSdk.Current.IsInterstitialReady(UnitId);
 
-    public override void LoadIfNoAds() => MediationSdk.Current.autoLoadInterstitialAdReady(UnitId);
+    public override void LoadIfNoAds() => MediationSdk.Current.IsInterstitialReady(UnitId);
 
     public override void Show(AdTask task)
     {
@@ -50,7 +50,7 @@ public sealed class MediationInterstitial : AdInterstitialUnit
         {
             Logger.Log($"{GetType().Name}:Show");
             Task = task;
-            MediationSdk.Current.showAutoInterstitialAd(UnitId);
+            MediationSdk.Current.ShowInterstitial(UnitId);
         }
         else
         {

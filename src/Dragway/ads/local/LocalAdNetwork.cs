@@ -69,25 +69,25 @@ public sealed class LocalAdNetwork : IMediationSdk
 
     // ---- start-up ----
 
-    public void setLogDebug(bool on) => DebugLogging = on;
+    public void SetLogDebug(bool on) => DebugLogging = on;
 
-    public void getUserLocation(IMediationLocationListener listener)
+    public void GetUserLocation(IMediationLocationListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         int code = Settings.InEu ? MediationSdk.LocationInEu : MediationSdk.LocationOutOfEu;
         MainThread.Post(() => listener.didGetUserLocation(code));
     }
 
-    public int getGDPRLevel() => m_consent;
+    public int GetGdprLevel() => m_consent;
 
-    public void showGDPRAuth()
+    public void ShowGdprAuth()
     {
         // There is no one to ask on the desktop: record that the question was put and answered.
         Log.Info("[ad-network] consent dialog shown; personalised ads accepted");
         m_consent = MediationSdk.ConsentPersonalized;
     }
 
-    public void initSDK(string appId, string appKey, IMediationInitListener listener)
+    public void InitSdk(string appId, string appKey, IMediationInitListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
         var settings = Settings;
@@ -158,19 +158,19 @@ public sealed class LocalAdNetwork : IMediationSdk
 
     // ---- banner ----
 
-    public void loadBannerAd(string placementId, BannerLoadOptions options)
+    public void LoadBannerAd(string placementId, BannerLoadOptions options)
     {
         var slot = SlotFor(m_banners, placementId, AdFormat.Banner);
         if (slot.State != LoadState.Loading) StartLoad(slot);
     }
 
-    public string checkBannerAdStatus(string placementId)
+    public string CheckBannerAdStatus(string placementId)
     {
         if (!m_banners.TryGetValue(placementId, out var slot)) return "{\"isLoading\":false,\"isReady\":false}";
         return $"{{\"isLoading\":{(slot.State == LoadState.Loading ? "true" : "false")},\"isReady\":{(slot.State == LoadState.Ready ? "true" : "false")}}}";
     }
 
-    public void showBannerAd(string placementId, MediationSdk.BannerPosition position)
+    public void ShowBannerAd(string placementId, MediationSdk.BannerPosition position)
     {
         BannerShowCalls++;
         var slot = SlotFor(m_banners, placementId, AdFormat.Banner);
@@ -199,7 +199,7 @@ public sealed class LocalAdNetwork : IMediationSdk
         });
     }
 
-    public void hideBannerAd(string placementId)
+    public void HideBannerAd(string placementId)
     {
         if (!m_banners.TryGetValue(placementId, out var slot)) return;
         slot.Visible = false;
@@ -208,17 +208,17 @@ public sealed class LocalAdNetwork : IMediationSdk
 
     // ---- interstitials and rewarded videos ----
 
-    public void addInterstitialAutoLoadPlacements(string[] placementIds) => AddAuto(m_interstitials, placementIds, AdFormat.Interstitial);
+    public void AddInterstitialAutoLoadPlacements(string[] placementIds) => AddAuto(m_interstitials, placementIds, AdFormat.Interstitial);
 
-    public bool autoLoadInterstitialAdReady(string placementId) => IsReady(m_interstitials, placementId);
+    public bool IsInterstitialReady(string placementId) => IsReady(m_interstitials, placementId);
 
-    public void showAutoInterstitialAd(string placementId) => ShowFullWindow(m_interstitials, placementId, AdFormat.Interstitial);
+    public void ShowInterstitial(string placementId) => ShowFullWindow(m_interstitials, placementId, AdFormat.Interstitial);
 
-    public void addRewardedVideoAutoLoadPlacements(string[] placementIds) => AddAuto(m_rewarded, placementIds, AdFormat.RewardedVideo);
+    public void AddRewardedVideoAutoLoadPlacements(string[] placementIds) => AddAuto(m_rewarded, placementIds, AdFormat.RewardedVideo);
 
-    public bool autoLoadRewardedVideoReady(string placementId) => IsReady(m_rewarded, placementId);
+    public bool IsRewardedVideoReady(string placementId) => IsReady(m_rewarded, placementId);
 
-    public void showAutoRewardedVideoAd(string placementId) => ShowFullWindow(m_rewarded, placementId, AdFormat.RewardedVideo);
+    public void ShowRewardedVideo(string placementId) => ShowFullWindow(m_rewarded, placementId, AdFormat.RewardedVideo);
 
     private void AddAuto(Dictionary<string, Slot> slots, string[] ids, AdFormat format)
     {

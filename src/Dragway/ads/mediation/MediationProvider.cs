@@ -14,9 +14,9 @@ public sealed class MediationProvider : AdProvider, IMediationInitListener, IMed
         var asset = ThirdPartAsset.Current;
         try
         {
-            sdk.setLogDebug(asset.DebugLog);
-            sdk.getUserLocation(this);
-            sdk.initSDK(param.appid, param.appkey, this);
+            sdk.SetLogDebug(asset.DebugLog);
+            sdk.GetUserLocation(this);
+            sdk.InitSdk(param.appid, param.appkey, this);
         }
         catch (Exception e)
         {
@@ -47,8 +47,8 @@ public sealed class MediationProvider : AdProvider, IMediationInitListener, IMed
     {
         Logger.Log("Developer callback didGetUserLocation(): " + location);
         var sdk = MediationSdk.Current;
-        if (location == MediationSdk.LocationInEu && sdk.getGDPRLevel() == MediationSdk.ConsentUnknown)
-            sdk.showGDPRAuth();
+        if (location == MediationSdk.LocationInEu && sdk.GetGdprLevel() == MediationSdk.ConsentUnknown)
+            sdk.ShowGdprAuth();
     }
 
     public void initSuccess()
