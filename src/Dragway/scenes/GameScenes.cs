@@ -28,6 +28,7 @@ public static class GameScenes
     private static void BuildLaunch(Scene scene)
     {
         new SceneObject("Launch").AddComponent<Launch>();
+        LaunchTitle.Build();
     }
 
     private static void BuildMain(Scene scene)
