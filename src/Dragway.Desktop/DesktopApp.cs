@@ -263,12 +263,15 @@ public sealed class DesktopApp : IDisposable
             }
         }
         finally { Raylib.EndDrawing(); }
+        m_pictures!.EndFrame();
 
         if (!m_firstFramePresented)
         {
             m_firstFramePresented = true;
             FirstFrameMs = m_sinceMain.Elapsed.TotalMilliseconds;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "first frame presented {0:F0} ms after start", FirstFrameMs));
+            // The runtime's own start-up comes before Main; the process clock counts it too (to the kernel's tick).
+            double sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "first frame presented {0:F0} ms after start ({1:F0} ms after the process started)", FirstFrameMs, sinceProcess));
         }
     }
 

@@ -35,7 +35,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> m_solid = new(), m_clear = new();
     private readonly EffectRenderer m_effects;
     private readonly DrawOffsets m_offsets = new();
-    private readonly Dictionary<Mesh, (int version, Vector3 center, float radius)> m_spheres = new(ReferenceEqualityComparer.Instance);
 
     public SceneRenderer(TextureCache textures)
     {
@@ -159,16 +158,12 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls++;
     }
 
-    /// <summary>A sphere round the mesh's vertices, worked out again only when the mesh changes.</summary>
-    private (Vector3 center, float radius) Sphere(Mesh mesh)
+    /// <summary>A sphere round the mesh's vertices (the mesh keeps its bounds until it changes; nothing here
+    /// holds on to a mesh, so the meshes of destroyed objects can go).</summary>
+    private static (Vector3 center, float radius) Sphere(Mesh mesh)
     {
-        if (m_spheres.TryGetValue(mesh, out var s) && s.version == mesh.version) return (s.center, s.radius);
         var (lo, hi) = mesh.bounds;
-        var center = (lo + hi) / 2;
-        float radius = (hi - lo).Length() / 2;
-        m_spheres[mesh] = (mesh.version, center, radius);
-        if (m_spheres.Count > 4096) m_spheres.Clear();   // meshes made and dropped at run time must not pile up
-        return (center, radius);
+        return ((lo + hi) / 2, (hi - lo).Length() / 2);
     }
 
     private static bool SameBatch(in DrawItem a, in DrawItem b)

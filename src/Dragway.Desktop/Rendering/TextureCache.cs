@@ -8,6 +8,8 @@ namespace Dragway.Desktop.Rendering;
 public sealed class TextureCache : IDisposable
 {
     private readonly Dictionary<string, Texture2D?> m_textures = new(StringComparer.Ordinal);
+    // Image files by full path apart from content paths, so a sprite's lookup builds no key string each frame.
+    private readonly Dictionary<string, Texture2D?> m_files = new(StringComparer.Ordinal);
 
     /// <summary>The texture at <paramref name="path"/>, or null when there is none.</summary>
     public Texture2D? Get(string? path)
@@ -22,11 +24,10 @@ public sealed class TextureCache : IDisposable
     /// <summary>The texture of an image file by its full path (sprites know theirs), or null when unreadable.</summary>
     public Texture2D? GetFile(string fullPath)
     {
-        var key = "file:" + fullPath;
-        if (m_textures.TryGetValue(key, out var t)) return t;
+        if (m_files.TryGetValue(fullPath, out var t)) return t;
         if (File.Exists(fullPath)) t = LoadFile(fullPath, fullPath);
         else Log.Warning($"Image file '{fullPath}' is missing");
-        m_textures[key] = t;
+        m_files[fullPath] = t;
         return t;
     }
 
@@ -62,6 +63,9 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var t in m_textures.Values)
             if (t is Texture2D tex) Raylib.UnloadTexture(tex);
+        foreach (var t in m_files.Values)
+            if (t is Texture2D tex) Raylib.UnloadTexture(tex);
         m_textures.Clear();
+        m_files.Clear();
     }
 }

@@ -32,15 +32,26 @@ public sealed class Mesh
     public int triangleCount => indices.Length / 3;
     public int subMeshCount => subMeshes.Count;
 
-    /// <summary>Smallest and largest corner of the vertices (zero for an empty mesh).</summary>
+    private int m_boundsVersion = -1;
+    private (Vector3 min, Vector3 max) m_bounds;
+
+    /// <summary>Smallest and largest corner of the vertices (zero for an empty mesh), worked out again only
+    /// after a change, so the renderer can ask every frame.</summary>
     public (Vector3 min, Vector3 max) bounds
     {
         get
         {
-            if (vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            Vector3 lo = vertices[0], hi = vertices[0];
-            foreach (var v in vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
-            return (lo, hi);
+            if (m_boundsVersion == version) return m_bounds;
+            var b = (Vector3.Zero, Vector3.Zero);
+            if (vertices.Length > 0)
+            {
+                Vector3 lo = vertices[0], hi = vertices[0];
+                foreach (var v in vertices) { lo = Vector3.Min(lo, v); hi = Vector3.Max(hi, v); }
+                b = (lo, hi);
+            }
+            m_bounds = b;
+            m_boundsVersion = version;
+            return b;
         }
     }
 

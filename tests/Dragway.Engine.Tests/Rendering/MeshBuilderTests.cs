@@ -118,4 +118,19 @@ public class MeshBuilderTests
         Assert.Equal(v + 2, mesh.version);
         Assert.Equal(-Vector3.UnitZ, mesh.normals[0]);
     }
+
+    [Fact]
+    public void Bounds_follow_every_change_of_the_vertices()
+    {
+        var mesh = new Mesh();
+        Assert.Equal((Vector3.Zero, Vector3.Zero), mesh.bounds);
+        mesh.SetData(new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY }, new[] { 0, 2, 1 });
+        Assert.Equal((Vector3.Zero, new Vector3(1, 1, 0)), mesh.bounds);
+        // Edited in place and marked: the kept bounds must not be served stale.
+        mesh.vertices[1] = new Vector3(-4, 0, 2);
+        mesh.MarkChanged();
+        Assert.Equal((new Vector3(-4, 0, 0), new Vector3(0, 1, 2)), mesh.bounds);
+        mesh.SetData(new[] { Vector3.One, Vector3.One * 2, Vector3.One * 3 }, new[] { 0, 1, 2 });
+        Assert.Equal((Vector3.One, Vector3.One * 3), mesh.bounds);
+    }
 }
