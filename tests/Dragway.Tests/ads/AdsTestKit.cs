@@ -108,9 +108,13 @@ internal sealed class ScriptedUnit : AdUnit
 
     public override bool IsReady() => Ready;
 
+    /// <summary>Its network throws as soon as it is asked to show.</summary>
+    public bool ThrowOnShow;
+
     public override void Show(AdTask task)
     {
         ShowFrames.Add(Time.frameCount);
+        if (ThrowOnShow) { Task = task; throw new InvalidOperationException("network went away"); }
         if (!Ready) { Task = null; task.Next(); return; }
         Task = task;
         if (CompleteOnShow is bool rewarded) { task.OnAdCompletedSuccess(AdProvider!.Advertiser, rewarded); Task = null; }

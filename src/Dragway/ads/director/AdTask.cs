@@ -6,11 +6,13 @@ namespace Dragway.Ads;
 /// <summary>
 /// One ad request. It walks the chain of units one unit per frame until one shows its ad or the chain runs
 /// out, and delivers the outcome to its callback one frame after it is decided. Its sequences run on the ad
-/// director's component, so they stop when the director goes away.
+/// director's component. Every request gets exactly one callback: a unit already showing an ad for another
+/// request, a unit that throws, and a director that is missing or goes away all end in an answer.
 /// </summary>
 public sealed class AdTask
 {
-    private bool m_started;
+    private bool m_started, m_delivered;
+    private (Advertiser ad, bool succ, bool rewarded) m_outcome = (Advertiser.None, false, false);
 
     public AdTask(AdFormat format, AdUnit? startUnit, AdCallback? cb)
     {
@@ -31,7 +33,7 @@ public sealed class AdTask
     {
         // A unit reporting a failure after the outcome was decided must not start a second ad.
         if (IsFinished) return;
-        Run(NextCo());
+        if (!Run(NextCo())) OnFinished(Advertiser.None, false, false);
     }
 
     /// <summary>The unit's ad was shown and closed.</summary>
@@ -48,29 +50,60 @@ public sealed class AdTask
         if (!m_started) m_started = true;
         else if (Unit != null) Unit = Unit.NextUnit;
         Logger.Log($"AdTask:NextCo:2:{(Unit == null ? "" : Unit.GetType().Name)}");
-        if (Unit != null)
-        {
-            Unit.Show(this);
-            yield return Wait.NextFrame;
-        }
-        else
+        if (Unit == null)
         {
             OnFinished(Advertiser.None, false, false);
+            yield break;
         }
+        var unit = Unit;
+        // A unit serves one request at a time: taking this one over would leave the one on screen unanswered.
+        if (unit.Task is { IsFinished: false } showing && showing != this)
+        {
+            Logger.Log($"AdTask: {unit} is showing an ad for another request");
+            OnFinished(Advertiser.None, false, false);
+            yield break;
+        }
+        try { unit.Show(this); }
+        catch (Exception e)
+        {
+            Log.Warning($"[ads]{unit} could not show its ad: {e.Message}");
+            if (unit.Task == this) unit.Task = null;
+            Next();
+        }
+        yield return Wait.NextFrame;
     }
 
     private void OnFinished(Advertiser ad, bool isShowSucc, bool isRewarded)
     {
         if (IsFinished) return; // late or repeated network events
         IsFinished = true;
+        m_outcome = (ad, isShowSucc, isRewarded);
         Logger.Log($"AdTask:OnFinished({ad}, {isShowSucc}, {isRewarded})");
-        Run(DeliverCo(ad, isShowSucc, isRewarded));
+        if (!Run(DeliverCo())) MainThread.Post(Deliver);
     }
 
-    private IEnumerator<Wait> DeliverCo(Advertiser ad, bool isShowSucc, bool isRewarded)
+    private IEnumerator<Wait> DeliverCo()
     {
         yield return Wait.NextFrame;
+        Deliver();
+        yield return Wait.NextFrame;
+    }
+
+    /// <summary>The director is going away with this request still open: it is answered on the next frame
+    /// (its decided outcome, or nothing shown) instead of never.</summary>
+    internal void Abandon()
+    {
+        if (m_delivered) return;
+        IsFinished = true;
+        MainThread.Post(Deliver);
+    }
+
+    private void Deliver()
+    {
+        if (m_delivered) return;
+        m_delivered = true;
         Ads.Instance?.OnTaskCompleted(this);
+        var (ad, isShowSucc, isRewarded) = m_outcome;
         try
         {
             Callback?.Invoke(isShowSucc, isRewarded, ad);
@@ -82,17 +115,18 @@ public sealed class AdTask
             // A swallowed exception must leave a trace even when the detailed ad log is off.
             if (!Logger.Enabled) Log.Warning($"[ads]ad callback failed: {e}");
         }
-        yield return Wait.NextFrame;
     }
 
-    private static void Run(IEnumerator<Wait> body)
+    /// <summary>Runs a step on the director; false when there is none to run it.</summary>
+    private static bool Run(IEnumerator<Wait> body)
     {
         var director = Ads.Instance;
         if (director == null || director.IsDestroyed)
         {
-            Log.Warning("[ads]AdTask: no ad director is running; the request is dropped");
-            return;
+            Log.Warning("[ads]AdTask: no ad director is running; the request is answered as not shown");
+            return false;
         }
         director.StartSequence(body);
+        return true;
     }
 }

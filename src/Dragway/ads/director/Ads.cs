@@ -97,6 +97,9 @@ public sealed partial class Ads : Behaviour
             catch (Exception e) { Logger.LogWarning($"{provider.Advertiser} shutdown failed: {e.Message}"); }
         }
         Instance = null;
+        // Their steps stop with this component: answer every open request rather than leave its caller waiting.
+        foreach (var task in m_tasks.ToArray()) task.Abandon();
+        m_tasks.Clear();
     }
 
     /// <summary>Starts the remote configuration and every provider, resets pacing and schedules the reloads.</summary>

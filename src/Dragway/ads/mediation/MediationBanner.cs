@@ -23,25 +23,25 @@ public sealed class MediationBanner : AdBannerUnit
         MediationSourceLog.Subscribe(events);
 
         int width = Device.screenWidth;
-        sdk.LoadBannerAd(unitId, new BannerLoadOptions(width, BannerPixelHeight, width, MediationSdk.Orientation.Portrait));
+        SdkCall.Run(nameof(IMediationSdk.LoadBannerAd), () => sdk.LoadBannerAd(unitId, new BannerLoadOptions(width, BannerPixelHeight, width, MediationSdk.Orientation.Portrait)));
     }
 
     /// <summary>The SDK shows a banner whenever it can, so the unit always offers itself.</summary>
     public override bool IsReady()
     {
-        MediationSdk.Current.CheckBannerAdStatus(UnitId);
+        LoadIfNoAds();
         return true;
     }
 
-    public override void LoadIfNoAds() => MediationSdk.Current.CheckBannerAdStatus(UnitId);
+    public override void LoadIfNoAds() => SdkCall.Run(nameof(IMediationSdk.CheckBannerAdStatus), () => MediationSdk.Current.CheckBannerAdStatus(UnitId), "");
 
     public override void Show(AdTask task)
     {
         Task = task;
-        MediationSdk.Current.ShowBannerAd(UnitId, MediationSdk.BannerPosition.Bottom);
+        if (!SdkCall.Run(nameof(IMediationSdk.ShowBannerAd), () => MediationSdk.Current.ShowBannerAd(UnitId, MediationSdk.BannerPosition.Bottom))) PassTaskOn();
     }
 
-    public override void Hide() => MediationSdk.Current.HideBannerAd(UnitId);
+    public override void Hide() => SdkCall.Run(nameof(IMediationSdk.HideBannerAd), () => MediationSdk.Current.HideBannerAd(UnitId));
 
     private void OnImpress(MediationEventArgs e)
     {

@@ -37,12 +37,12 @@ public sealed class MediationInterstitial : AdInterstitialUnit
         };
         MediationSourceLog.Subscribe(events);
 
-        sdk.AddInterstitialAutoLoadPlacements([unitId]);
+        SdkCall.Run(nameof(IMediationSdk.AddInterstitialAutoLoadPlacements), () => sdk.AddInterstitialAutoLoadPlacements([unitId]));
     }
 
-    public override bool IsReady() => MediationSdk.Current.IsInterstitialReady(UnitId);
+    public override bool IsReady() => SdkCall.Run(nameof(IMediationSdk.IsInterstitialReady), () => MediationSdk.Current.IsInterstitialReady(UnitId), false);
 
-    public override void LoadIfNoAds() => MediationSdk.Current.IsInterstitialReady(UnitId);
+    public override void LoadIfNoAds() => IsReady();
 
     public override void Show(AdTask task)
     {
@@ -50,7 +50,7 @@ public sealed class MediationInterstitial : AdInterstitialUnit
         {
             Logger.Log($"{GetType().Name}:Show");
             Task = task;
-            MediationSdk.Current.ShowInterstitial(UnitId);
+            if (!SdkCall.Run(nameof(IMediationSdk.ShowInterstitial), () => MediationSdk.Current.ShowInterstitial(UnitId))) PassTaskOn();
         }
         else
         {

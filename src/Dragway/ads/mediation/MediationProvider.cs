@@ -47,8 +47,9 @@ public sealed class MediationProvider : AdProvider, IMediationInitListener, IMed
     {
         Logger.Log("Developer callback didGetUserLocation(): " + location);
         var sdk = MediationSdk.Current;
-        if (location == MediationSdk.LocationInEu && sdk.GetGdprLevel() == MediationSdk.ConsentUnknown)
-            sdk.ShowGdprAuth();
+        if (location == MediationSdk.LocationInEu
+            && SdkCall.Run(nameof(IMediationSdk.GetGdprLevel), sdk.GetGdprLevel, MediationSdk.ConsentPersonalized) == MediationSdk.ConsentUnknown)
+            SdkCall.Run(nameof(IMediationSdk.ShowGdprAuth), sdk.ShowGdprAuth);
     }
 
     public void initSuccess()

@@ -19,17 +19,21 @@ public sealed class MediationRewardedVideo : AdRewardedVideoUnit
         events.onRewardedVideoAdFailedToPlay += OnFailedToPlay;
         MediationSourceLog.Subscribe(events);
 
-        sdk.AddRewardedVideoAutoLoadPlacements([unitId]);
+        SdkCall.Run(nameof(IMediationSdk.AddRewardedVideoAutoLoadPlacements), () => sdk.AddRewardedVideoAutoLoadPlacements([unitId]));
     }
 
-    public override bool IsReady() => MediationSdk.Current.IsRewardedVideoReady(UnitId);
+    public override bool IsReady() => SdkCall.Run(nameof(IMediationSdk.IsRewardedVideoReady), () => MediationSdk.Current.IsRewardedVideoReady(UnitId), false);
 
     public override void Show(AdTask task)
     {
         if (IsReady())
         {
             Task = task;
-            MediationSdk.Current.ShowRewardedVideo(UnitId);
+            if (!SdkCall.Run(nameof(IMediationSdk.ShowRewardedVideo), () => MediationSdk.Current.ShowRewardedVideo(UnitId)))
+            {
+                PassTaskOn();
+                return;
+            }
             AnalyticsWrapper.Instance?.Ad_RewardVideo_Start_Show(Advertiser.Mediation);
         }
         else
