@@ -12,32 +12,32 @@ public static class CoinLayout
 
     public static Sprite? CoinSprite => Resources.Load<Sprite>(CoinSpritePath);
 
-    /// <summary>The counter in the top-right corner: a dark pill that widens to the left with the number, the
-    /// coin icon riding its left end.</summary>
+    /// <summary>The counter at the top left, under the race screen's header: the coin icon, and the number on a
+    /// dark pill that widens to the right with its digits.</summary>
     public static void BuildCounter(SceneObject root)
     {
         var rt = (RectTransform)root.transform;
-        rt.anchorMin = rt.anchorMax = new Vector2(1, 1);
-        rt.pivot = new Vector2(1, 1);
-        rt.sizeDelta = new Vector2(260, 80);
-        rt.anchoredPosition = new Vector2(-20, -24);
+        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.sizeDelta = new Vector2(260, 72);
+        rt.anchoredPosition = new Vector2(24, -290);
 
-        var container = UiBuilder.Rect("Container", rt, new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0, 0), new Vector2(100, 60), new Vector2(1, 0.5f));
+        var container = UiBuilder.Rect("Container", rt, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(100, 56), new Vector2(0, 0.5f));
         var back = container.SceneObject.AddComponent<Image>();
         back.color = CounterBack;
         back.raycastTarget = false;
 
         var num = UiBuilder.Rect("CoinNum", container, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        num.offsetMin = new Vector2(34, 0);
-        num.offsetMax = new Vector2(-10, 0);
+        num.offsetMin = new Vector2(36, 0);
+        num.offsetMax = new Vector2(-8, 0);
         var text = num.SceneObject.AddComponent<Text>();
-        text.fontSize = 34;
+        text.fontSize = 32;
         text.fontStyle = FontStyle.Bold;
         text.alignment = TextAnchor.MiddleCenter;
         text.color = CoinGold;
         text.raycastTarget = false;
 
-        var icon = UiBuilder.Rect("Icon", container, new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(72, 72));
+        var icon = UiBuilder.Rect("Icon", rt, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(68, 68));
         var iconImage = icon.SceneObject.AddComponent<Image>();
         iconImage.sprite = CoinSprite;
         iconImage.raycastTarget = false;

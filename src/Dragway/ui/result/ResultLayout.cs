@@ -15,11 +15,11 @@ public static class ResultLayout
         ResultStyle.Backdrop("Shade", rt, ResultStyle.Shade);
         var screen = root.AddComponent<SuccScreen>();
 
-        screen.Title = ResultStyle.Label("Title", rt, "YOU WIN!", 88, ResultStyle.Gold, new Vector2(0, 470), new Vector2(680, 120));
-        screen.LevelText = ResultStyle.Label("Level", rt, "", 34, ResultStyle.Muted, new Vector2(0, 392), new Vector2(680, 50), bold: false);
+        screen.Title = ResultStyle.Label("Title", rt, "YOU WIN!", 88, ResultStyle.Gold, new Vector2(0, 505), new Vector2(680, 120));
+        screen.LevelText = ResultStyle.Label("Level", rt, "", 34, ResultStyle.Muted, new Vector2(0, 428), new Vector2(680, 50), bold: false);
 
         // The board: three rows, first place on top.
-        var board = UiBuilder.Panel("Board", rt, new Vector2(0.5f), new Vector2(0, 175), new Vector2(620, 330), ResultStyle.Panel);
+        var board = UiBuilder.Panel("Board", rt, new Vector2(0.5f), new Vector2(0, 105), new Vector2(620, 330), ResultStyle.Panel);
         board.raycastTarget = false;
         var items = new SceneObject[ResultRanking.Rows];
         var bgs = new Image[ResultRanking.Rows];
@@ -46,23 +46,22 @@ public static class ResultLayout
         screen.PlayerMarks = marks;
 
         // What the race earned.
-        ResultStyle.Label("Earned", rt, "COINS EARNED", 30, ResultStyle.Muted, new Vector2(0, -30), new Vector2(600, 44), bold: false);
-        ResultStyle.Icon("CoinIcon", rt, CoinLayout.CoinSprite, new Vector2(-110, -110), new Vector2(96, 96));
-        screen.CoinText = ResultStyle.Label("CoinText", rt, "+0", 84, ResultStyle.Gold, new Vector2(50, -110), new Vector2(300, 110), align: TextAnchor.MiddleLeft);
+        ResultStyle.Label("Earned", rt, "COINS EARNED", 30, ResultStyle.Muted, new Vector2(0, -95), new Vector2(600, 44), bold: false);
+        ResultStyle.Icon("CoinIcon", rt, CoinLayout.CoinSprite, new Vector2(-110, -170), new Vector2(96, 96));
+        screen.CoinText = ResultStyle.Label("CoinText", rt, "+0", 84, ResultStyle.Gold, new Vector2(50, -170), new Vector2(300, 110), align: TextAnchor.MiddleLeft);
 
         // Triple for a video: the green button with the video mark.
-        var video = ResultStyle.Button("BtnVideo", rt, new Vector2(0, -290), new Vector2(580, 140), ResultStyle.VideoGreen, screen.ClickVideo);
+        var video = ResultStyle.Button("BtnVideo", rt, new Vector2(0, -335), new Vector2(580, 140), ResultStyle.VideoGreen, screen.ClickVideo);
         ResultStyle.VideoBadge(video.transform, new Vector2(-205, 4), 110);
         ResultStyle.Label("Caption", video.transform, "TRIPLE IT", 32, Color.white, new Vector2(55, 34), new Vector2(360, 44));
         ResultStyle.Icon("Coin", video.transform, CoinLayout.CoinSprite, new Vector2(-20, -22), new Vector2(54, 54));
         screen.RewardCoinText = ResultStyle.Label("RewardCoinText", video.transform, "0", 52, Color.white, new Vector2(105, -22), new Vector2(220, 64), align: TextAnchor.MiddleLeft);
 
         // Plain collect: no video mark.
-        var collect = ResultStyle.Button("BtnCollect", rt, new Vector2(0, -445), new Vector2(400, 100), ResultStyle.PlainBlue, screen.ClickNextLevel);
+        var collect = ResultStyle.Button("BtnCollect", rt, new Vector2(0, -480), new Vector2(400, 96), ResultStyle.PlainBlue, screen.ClickNextLevel);
         ResultStyle.Label("Caption", collect.transform, "COLLECT", 40, Color.white, new Vector2(0, 4), new Vector2(380, 90));
-        ResultStyle.Label("Hint", rt, "Enter: collect", 24, new Color(1, 1, 1, 0.45f), new Vector2(0, -530), new Vector2(400, 36), bold: false);
 
-        var fly = CoinLayout.BuildFlight(rt, new Vector2(-110, -110));
+        var fly = CoinLayout.BuildFlight(rt, new Vector2(-110, -170));
         fly.onCoinFlyEnd.AddListener(screen.CoinFlyEnd);
         screen.FlyCoins = fly;
         fly.SceneObject.SetActive(false);
@@ -80,20 +79,20 @@ public static class ResultLayout
         ResultStyle.Backdrop("Shade", rt, ResultStyle.FailShade);
         var screen = root.AddComponent<FailScreen>();
 
-        ResultStyle.Label("Title", rt, "ENGINE BLOWN!", 78, ResultStyle.Danger, new Vector2(0, 380), new Vector2(700, 110));
-        ResultStyle.Label("Question", rt, "Keep racing from here?", 38, Color.white, new Vector2(0, 290), new Vector2(680, 60), bold: false);
-        screen.CountdownText = ResultStyle.Label("CountdownText", rt, "10", 150, ResultStyle.Gold, new Vector2(0, 90), new Vector2(300, 180));
+        ResultStyle.Label("Title", rt, "ENGINE BLOWN!", 78, ResultStyle.Danger, new Vector2(0, 440), new Vector2(700, 110));
+        ResultStyle.Label("Question", rt, "Keep racing from here?", 38, Color.white, new Vector2(0, 200), new Vector2(680, 60), bold: false);
+        screen.CountdownText = ResultStyle.Label("CountdownText", rt, "10", 150, ResultStyle.Gold, new Vector2(0, 40), new Vector2(300, 180));
 
-        var revive = ResultStyle.Button("BtnRevive", rt, new Vector2(0, -130), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickVideoRevive);
+        var revive = ResultStyle.Button("BtnRevive", rt, new Vector2(0, -170), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickVideoRevive);
         ResultStyle.VideoBadge(revive.transform, new Vector2(-205, 4), 116);
         ResultStyle.Label("Caption", revive.transform, "REVIVE", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
         ResultStyle.Label("Sub", revive.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
         screen.BtnRevive = revive.SceneObject;
 
-        var noThanks = ResultStyle.Button("BtnNoThanks", rt, new Vector2(0, -320), new Vector2(420, 90), ResultStyle.Quiet, screen.OnClickNoThanks);
+        var noThanks = ResultStyle.Button("BtnNoThanks", rt, new Vector2(0, -350), new Vector2(420, 90), ResultStyle.Quiet, screen.OnClickNoThanks);
         ResultStyle.Label("Caption", noThanks.transform, "No thanks, restart", 34, Color.white, new Vector2(0, 4), new Vector2(400, 80), bold: false);
         screen.BtnNoThanks = noThanks.SceneObject;
-        ResultStyle.Label("Hint", rt, "Enter: revive   Esc: restart", 24, new Color(1, 1, 1, 0.45f), new Vector2(0, -420), new Vector2(600, 36), bold: false);
+        ResultStyle.Label("Hint", rt, "Enter: revive   Esc: restart", 24, new Color(1, 1, 1, 0.45f), new Vector2(0, -445), new Vector2(600, 36), bold: false);
     }
 
     // ---- skin reward ----
@@ -104,24 +103,24 @@ public static class ResultLayout
         ResultStyle.Backdrop("Shade", rt, ResultStyle.Shade);
         var screen = root.AddComponent<SkinReward>();
 
-        ResultStyle.Label("Title", rt, "NEW CAR!", 92, ResultStyle.Gold, new Vector2(0, 480), new Vector2(680, 120));
-        ResultStyle.Label("Sub", rt, "Watch a video and drive it from the next race", 30, Color.white, new Vector2(0, 400), new Vector2(680, 50), bold: false);
+        ResultStyle.Label("Title", rt, "NEW CAR!", 92, ResultStyle.Gold, new Vector2(0, 505), new Vector2(680, 120));
+        ResultStyle.Label("Sub", rt, "Watch a video and drive it from the next race", 30, Color.white, new Vector2(0, 425), new Vector2(680, 50), bold: false);
 
-        var frame = UiBuilder.Panel("Frame", rt, new Vector2(0.5f), new Vector2(0, 130), new Vector2(660, 440), ResultStyle.Gold);
+        var frame = UiBuilder.Panel("Frame", rt, new Vector2(0.5f), new Vector2(0, 80), new Vector2(620, 400), ResultStyle.Gold);
         frame.raycastTarget = false;
-        var pictureRt = UiBuilder.Rect("Preview", frame.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(640, 420));
+        var pictureRt = UiBuilder.Rect("Preview", frame.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(604, 384));
         var picture = pictureRt.SceneObject.AddComponent<RawImage>();
         picture.raycastTarget = false;
         picture.texture = SkinReward.PreviewTexture;
         screen.Preview = picture;
         screen.Icon = null;
 
-        var use = ResultStyle.Button("BtnUse", rt, new Vector2(0, -230), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickUse);
+        var use = ResultStyle.Button("BtnUse", rt, new Vector2(0, -250), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickUse);
         ResultStyle.VideoBadge(use.transform, new Vector2(-205, 4), 116);
         ResultStyle.Label("Caption", use.transform, "GET IT", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
         ResultStyle.Label("Sub", use.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
 
-        var cancel = ResultStyle.Button("BtnCancel", rt, new Vector2(0, -420), new Vector2(320, 86), ResultStyle.Quiet, screen.OnClickCancel);
+        var cancel = ResultStyle.Button("BtnCancel", rt, new Vector2(0, -430), new Vector2(320, 86), ResultStyle.Quiet, screen.OnClickCancel);
         ResultStyle.Label("Caption", cancel.transform, "No thanks", 34, Color.white, new Vector2(0, 4), new Vector2(300, 80), bold: false);
         cancel.SceneObject.SetActive(false);
         screen.BtnCancel = cancel.SceneObject;

@@ -42,7 +42,7 @@ public sealed class SkinReward : Behaviour
 
     /// <summary>One picture shared by every skin reward screen: the window keeps a GPU copy per texture, so a
     /// new one per screen would pile up.</summary>
-    public static RenderTexture PreviewTexture => s_previewTexture ??= new RenderTexture(640, 420);
+    public static RenderTexture PreviewTexture => s_previewTexture ??= new RenderTexture(604, 384);
 
     public static void Register() => UiTemplates.Register(nameof(SkinReward), ResultLayout.BuildSkinReward);
 
