@@ -18,5 +18,6 @@ public static class SampleScenes
         SceneManager.Register(AdShowScene.Name, AdShowScene.Build);
         SceneManager.Register(AdShowScene.TourName, AdShowScene.BuildTour);
         GarageScene.Register();
+        ResultsTour.Register();
     }
 }

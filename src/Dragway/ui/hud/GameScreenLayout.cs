@@ -30,6 +30,7 @@ public static class GameScreenLayout
 
         BuildHeader(screen, root);
         BuildProgress(screen, root);
+        ResultLayout.BuildSkipButton(root);
 
         var idle = Stretch("IdleRoot", root);
         screen.IdleRoot = idle.SceneObject;

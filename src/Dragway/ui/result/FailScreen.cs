@@ -23,6 +23,8 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
     public SceneObject? BtnRevive;
     public SceneObject? BtnNoThanks;
     public Text? CountdownText;
+    /// <summary>Which level blew up.</summary>
+    public Text? LevelText;
     private float m_showTime;
 
     /// <summary>Count down from the start and restart when it runs out.</summary>
@@ -38,6 +40,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
     protected override void Start()
     {
         m_showTime = Time.time;
+        if (LevelText != null) LevelText.text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", GamePlay.Instance?.CurrentLevel ?? 0);
         if (CountDownOnShow)
         {
             BtnNoThanks?.SetActive(false);

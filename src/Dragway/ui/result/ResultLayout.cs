@@ -19,15 +19,18 @@ public static class ResultLayout
         screen.LevelText = ResultStyle.Label("Level", rt, "", 34, ResultStyle.Muted, new Vector2(0, 428), new Vector2(680, 50), bold: false);
 
         // The board: three rows, first place on top.
-        var board = UiBuilder.Panel("Board", rt, new Vector2(0.5f), new Vector2(0, 105), new Vector2(620, 330), ResultStyle.Panel);
+        var board = UiBuilder.Panel("Board", rt, new Vector2(0.5f), new Vector2(0, 270), new Vector2(620, SuccScreen.BoardHeight(ResultRanking.Rows)), ResultStyle.Panel);
         board.raycastTarget = false;
+        board.rectTransform.pivot = new Vector2(0.5f, 1f);
+        board.rectTransform.anchoredPosition = new Vector2(0, 270);
+        screen.Board = board.rectTransform;
         var items = new SceneObject[ResultRanking.Rows];
         var bgs = new Image[ResultRanking.Rows];
         var names = new Text[ResultRanking.Rows];
         var marks = new SceneObject[ResultRanking.Rows];
         for (int k = 0; k < ResultRanking.Rows; k++)
         {
-            var row = UiBuilder.Panel("Item" + k, board.transform, new Vector2(0.5f), new Vector2(0, 105 - 105 * k), new Vector2(590, 92), screen.OtherColor);
+            var row = UiBuilder.Panel("Item" + k, board.transform, new Vector2(0.5f, 1f), new Vector2(0, -SuccScreen.BoardPad - SuccScreen.RowPitch * k - 46), new Vector2(590, 92), screen.OtherColor);
             row.raycastTarget = false;
             items[k] = row.SceneObject;
             bgs[k] = row;
@@ -47,21 +50,21 @@ public static class ResultLayout
 
         // What the race earned.
         ResultStyle.Label("Earned", rt, "COINS EARNED", 30, ResultStyle.Muted, new Vector2(0, -95), new Vector2(600, 44), bold: false);
-        ResultStyle.Icon("CoinIcon", rt, CoinLayout.CoinSprite, new Vector2(-110, -170), new Vector2(96, 96));
-        screen.CoinText = ResultStyle.Label("CoinText", rt, "+0", 84, ResultStyle.Gold, new Vector2(50, -170), new Vector2(300, 110), align: TextAnchor.MiddleLeft);
+        ResultStyle.Icon("CoinIcon", rt, CoinLayout.CoinSprite, new Vector2(-80, -170), new Vector2(96, 96));
+        screen.CoinText = ResultStyle.Label("CoinText", rt, "+0", 84, ResultStyle.Gold, new Vector2(130, -170), new Vector2(300, 110), align: TextAnchor.MiddleLeft);
 
         // Triple for a video: the green button with the video mark.
         var video = ResultStyle.Button("BtnVideo", rt, new Vector2(0, -335), new Vector2(580, 140), ResultStyle.VideoGreen, screen.ClickVideo);
         ResultStyle.VideoBadge(video.transform, new Vector2(-205, 4), 110);
         ResultStyle.Label("Caption", video.transform, "TRIPLE IT", 32, Color.white, new Vector2(55, 34), new Vector2(360, 44));
         ResultStyle.Icon("Coin", video.transform, CoinLayout.CoinSprite, new Vector2(-20, -22), new Vector2(54, 54));
-        screen.RewardCoinText = ResultStyle.Label("RewardCoinText", video.transform, "0", 52, Color.white, new Vector2(105, -22), new Vector2(220, 64), align: TextAnchor.MiddleLeft);
+        screen.RewardCoinText = ResultStyle.Label("RewardCoinText", video.transform, "0", 52, Color.white, new Vector2(130, -22), new Vector2(220, 64), align: TextAnchor.MiddleLeft);
 
         // Plain collect: no video mark.
         var collect = ResultStyle.Button("BtnCollect", rt, new Vector2(0, -480), new Vector2(400, 96), ResultStyle.PlainBlue, screen.ClickNextLevel);
         ResultStyle.Label("Caption", collect.transform, "COLLECT", 40, Color.white, new Vector2(0, 4), new Vector2(380, 90));
 
-        var fly = CoinLayout.BuildFlight(rt, new Vector2(-110, -170));
+        var fly = CoinLayout.BuildFlight(rt, new Vector2(-80, -170));
         fly.onCoinFlyEnd.AddListener(screen.CoinFlyEnd);
         screen.FlyCoins = fly;
         fly.SceneObject.SetActive(false);
@@ -80,8 +83,9 @@ public static class ResultLayout
         var screen = root.AddComponent<FailScreen>();
 
         ResultStyle.Label("Title", rt, "ENGINE BLOWN!", 78, ResultStyle.Danger, new Vector2(0, 440), new Vector2(700, 110));
-        ResultStyle.Label("Question", rt, "Keep racing from here?", 38, Color.white, new Vector2(0, 200), new Vector2(680, 60), bold: false);
-        screen.CountdownText = ResultStyle.Label("CountdownText", rt, "10", 150, ResultStyle.Gold, new Vector2(0, 40), new Vector2(300, 180));
+        screen.LevelText = ResultStyle.Label("Level", rt, "", 34, ResultStyle.Muted, new Vector2(0, 365), new Vector2(680, 50), bold: false);
+        ResultStyle.Label("Question", rt, "Keep racing from here?", 40, Color.white, new Vector2(0, -20), new Vector2(680, 60), bold: false);
+        screen.CountdownText = ResultStyle.Label("CountdownText", rt, "10", 150, ResultStyle.Gold, new Vector2(0, 170), new Vector2(300, 180));
 
         var revive = ResultStyle.Button("BtnRevive", rt, new Vector2(0, -170), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickVideoRevive);
         ResultStyle.VideoBadge(revive.transform, new Vector2(-205, 4), 116);
@@ -135,7 +139,7 @@ public static class ResultLayout
         camObj.transform.LookAt(stage.transform.TransformPoint(new Vector3(0, 0.1f, 0.1f)));
         var cam = camObj.AddComponent<Camera>();
         cam.enabled = false;
-        cam.fieldOfView = 36f;
+        cam.fieldOfView = 31f;
         cam.targetTexture = SkinReward.PreviewTexture;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.16f, 0.18f, 0.26f);
@@ -145,10 +149,10 @@ public static class ResultLayout
 
     // ---- skip ----
 
-    /// <summary>The skip button for the race screen, top left under the level, hidden until a video is ready.</summary>
+    /// <summary>The skip button for the race screen, at the right under the header's buttons, hidden until a video is ready.</summary>
     public static SkipButton BuildSkipButton(Transform hud)
     {
-        var holder = UiBuilder.Rect("Skip", hud, new Vector2(0, 1), new Vector2(0, 1), new Vector2(24, -150), new Vector2(220, 84), new Vector2(0, 1));
+        var holder = UiBuilder.Rect("Skip", hud, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -372), new Vector2(220, 84), new Vector2(1, 1));
         var skip = holder.SceneObject.AddComponent<SkipButton>();
         var button = ResultStyle.Button("Button", holder, Vector2.Zero, new Vector2(220, 84), ResultStyle.VideoGreen, skip.OnClickSkip);
         ((RectTransform)button.transform).anchorMin = ((RectTransform)button.transform).anchorMax = new Vector2(0.5f);

@@ -16,6 +16,10 @@ namespace Dragway.UI;
 public sealed class SuccScreen : UISingletonScreen<SuccScreen>
 {
     public const int VideoFactor = 3;
+    public const float RowPitch = 105f, BoardPad = 12f;
+
+    /// <summary>Height of a board holding <paramref name="rows"/> rows.</summary>
+    public static float BoardHeight(int rows) => BoardPad * 2 + RowPitch * rows - (RowPitch - 92f);
 
     /// <summary>Name colour of the player's row.</summary>
     public Color FontLight = Color.white;
@@ -43,8 +47,12 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     /// <summary>One row object per possible car.</summary>
     public SceneObject[] Items = Array.Empty<SceneObject>();
 
+    public Color WinTitle = new(1f, 0.80f, 0.18f);
+    public Color OtherTitle = new(0.55f, 0.75f, 1f);
     /// <summary>The headline: who won.</summary>
     public Text? Title;
+    /// <summary>The board behind the rows; it fits the rows shown.</summary>
+    public RectTransform? Board;
     /// <summary>Which level was passed.</summary>
     public Text? LevelText;
     /// <summary>Marks on each row, shown on the player's row.</summary>
@@ -75,6 +83,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
         if (LevelText != null) LevelText.text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} COMPLETE", gp?.CurrentLevel ?? 0);
         int rows = (gp?.AiCount ?? 0) + 1;
         for (int i = 0; i < Items.Length; i++) Items[i]?.SetActive(i < rows);
+        if (Board != null) Board.sizeDelta = Board.sizeDelta with { Y = BoardHeight(Math.Min(rows, ResultRanking.Rows)) };
         TouchMask?.SetActive(false);
     }
 
@@ -100,7 +109,11 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
             if (e.IsPlayer) playerPlace = k;
         }
         if (playerPlace < 0) playerPlace = ranked.FindIndex(e => e.IsPlayer);
-        if (Title != null) Title.text = TitleFor(playerPlace);
+        if (Title != null)
+        {
+            Title.text = TitleFor(playerPlace);
+            Title.color = playerPlace == 0 ? WinTitle : OtherTitle;
+        }
     }
 
     /// <summary>The headline for the player's place (0 = first).</summary>

@@ -1,0 +1,69 @@
+using Dragway.Engine;
+using Dragway.Race;
+using Dragway.Scenes;
+using Dragway.UI;
+
+namespace Dragway.Samples;
+
+/// <summary>
+/// Opens the main scene and, once its first level stands at the start line, brings up one of the result screens
+/// as a finished or failed race would, so the window can show it (and take its picture): "results-won",
+/// "results-lost", "results-flight" (the coins mid-flight), "results-fail" and "results-skin".
+/// </summary>
+public sealed class ResultsTour : Behaviour
+{
+    public const string Prefix = "results-";
+    public static readonly string[] Variants = { "won", "lost", "flight", "fail", "skin" };
+
+    public string Variant = "won";
+
+    public static void Register()
+    {
+        foreach (var v in Variants)
+        {
+            var variant = v;
+            SceneManager.Register(Prefix + variant, _ =>
+            {
+                var obj = new SceneObject("ResultsTour");
+                SceneObject.DontDestroyOnLoad(obj);
+                obj.AddComponent<ResultsTour>().Variant = variant;
+            });
+        }
+    }
+
+    protected override void Start()
+    {
+        SceneManager.LoadScene(GameScenes.MainScene);
+        StartSequence(TourCo());
+    }
+
+    private IEnumerator<Wait> TourCo()
+    {
+        yield return Wait.Until(() => GamePlay.Instance is { IsStageReady: true } && UIManager.Instance != null);
+        yield return Wait.Seconds(1.5f);
+        var gp = GamePlay.Instance!;
+        var player = gp.PlayerCar!;
+        switch (Variant)
+        {
+            case "fail":
+                gp.GameFail();
+                yield break;
+            case "skin":
+                UIManager.Instance!.ShowSkinReward();
+                yield break;
+        }
+        // A finished race: the winner first, the rest a few tenths apart.
+        bool won = Variant != "lost";
+        gp.multiplier = won ? 2.5f : 1f;
+        float t = 11.2f;
+        if (!won && gp.OtherCars.Count > 0) gp.OtherCars[0].EnterFinishTime = t - 0.4f;
+        player.EnterFinishTime = t;
+        for (int i = won ? 0 : 1; i < gp.OtherCars.Count; i++) gp.OtherCars[i].EnterFinishTime = t + 0.35f * (i + 1);
+        gp.FirstArriveCar = won || gp.OtherCars.Count == 0 ? player : gp.OtherCars[0];
+        gp.GameSuccess();
+        if (Variant != "flight") yield break;
+        yield return Wait.Until(() => UISingletonScreen<SuccScreen>.Instance != null);
+        yield return Wait.Seconds(1f);
+        UISingletonScreen<SuccScreen>.Instance!.ClickNextLevel();
+    }
+}
