@@ -33,7 +33,7 @@ public sealed class DesktopApp : IDisposable
     private readonly List<Camera> m_windowCameras = new();
     private DesktopInput? m_input;
     private Letterbox m_box;
-    private bool m_windowOpen, m_firstFramePresented;
+    private bool m_windowOpen, m_firstFramePresented, m_hadFocus;
     private string? m_pendingScreenshot;
     private ISceneBot? m_bot;
     private int m_errors;
@@ -172,6 +172,7 @@ public sealed class DesktopApp : IDisposable
             // A minimised window is the desktop's "app in the background": services hear of it.
             bool minimized = Raylib.IsWindowMinimized();
             if (minimized != Application.isPaused) Application.SetPaused(minimized);
+            ReportFocus();
             m_input!.Poll(m_box);
             m_host!.Tick(dt);
             frames++;
@@ -181,6 +182,17 @@ public sealed class DesktopApp : IDisposable
             Log.Info(string.Format(CultureInfo.InvariantCulture, "smoke run: {0} frames, {1:F2} s of game time in {2:F2} s{3}",
                 frames, ran, clock.Elapsed.TotalSeconds, m_options.FixedStep ? " (fixed steps)" : ""));
         return 0;
+    }
+
+    /// <summary>Tells the game when the window loses and regains the keyboard, which pauses it. Only after the
+    /// window has had focus once (a display without a window manager may never give it), and not in unattended
+    /// runs, whose bot must not be stopped by a click elsewhere on the desktop.</summary>
+    private void ReportFocus()
+    {
+        if (m_options.SmokeSeconds != null) return;
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) m_hadFocus = true;
+        if (m_hadFocus && focused != Application.isFocused) Application.SetFocused(focused);
     }
 
     /// <summary>Measures the scene for <paramref name="frames"/> frames, then an empty raylib frame as often.</summary>

@@ -25,7 +25,7 @@ public static class Application
 
     public static void Quit() => QuitRequested = true;
 
-    static Application() => EngineStatics.OnReset(() => { isPaused = false; PauseChanged = null; });
+    static Application() => EngineStatics.OnReset(() => { isPaused = false; PauseChanged = null; isFocused = true; FocusChanged = null; });
 
     /// <summary>True while the game is in the background (a minimised window, a phone app switched away).</summary>
     public static bool isPaused { get; private set; }
@@ -43,6 +43,26 @@ public static class Application
         foreach (var h in handlers.GetInvocationList())
         {
             try { ((Action<bool>)h)(paused); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    /// <summary>False while another window has the keyboard (the player switched away without minimising).</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>Raised with false when the game's window loses focus and true when it gets it back.</summary>
+    public static event Action<bool>? FocusChanged;
+
+    /// <summary>Reports a change of focus; the window calls it, tests may too. Repeats are ignored.</summary>
+    public static void SetFocused(bool focused)
+    {
+        if (isFocused == focused) return;
+        isFocused = focused;
+        var handlers = FocusChanged;
+        if (handlers == null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<bool>)h)(focused); }
             catch (Exception e) { Log.Exception(e); }
         }
     }

@@ -38,6 +38,8 @@ public sealed class User
 
     private User()
     {
+        // The sound switch is the master volume: applied as the profile loads, so a muted game starts silent.
+        SoundEnable.onChanged += on => AudioListener.volume = on ? 1f : 0f;
         Init();
     }
 

@@ -34,6 +34,9 @@ public static class UiRoot
         ui.GameScreen = GameScreenLayout.Build(t);
         ui.GuideScreen = SceneObject.Instantiate(UiTemplates.Load(nameof(GuideScreen)), t).GetComponent<GuideScreen>();
         ui.CoinUi = SceneObject.Instantiate(UiTemplates.Load(nameof(UICoin)), t).GetComponent<UICoin>();
+        // The shop covers the hall and the HUD; pop-ups and the settings open over it.
+        ShopLayout.Build(t);
+        root.AddComponent<FocusPause>();
         ui.ScoreTipRoot = Layer("ScoreTipRoot", t);
         ui.Popup = Layer("Popup", t);
         ui.Top = Layer("Top", t);

@@ -1,12 +1,133 @@
+using System.Numerics;
+using Dragway.Analytics;
 using Dragway.Engine;
+using Dragway.Race;
+using GGame;
 
 namespace Dragway.UI;
 
-/// <summary>The hall: the settings button and the level list.</summary>
+/// <summary>
+/// The hall between races: the settings and shop buttons and a scrolling list of 30 level cells in two columns,
+/// scrolled so that the level reached is in view. Tapping an open level plays it; a locked one shows a short
+/// toast, at most once every two seconds.
+/// </summary>
 public sealed class MainScreen : Behaviour
 {
+    public const int LevelCount = 30;
+    public const int Rows = LevelCount / 2;
+    public const string OpenState = "Open";
+
+    public Animator? SettingAnimator;
     /// <summary>Cleared by the screen manager when a race view opens.</summary>
     public bool NeedClickToStart;
+    public Animator? ClickLockLevelToast;
+    private bool m_canShowLockLevelToast;
+    public ScrollRect? LevelList;
+    /// <summary>The list's content, parent of the cells; its parent is the visible viewport.</summary>
+    public RectTransform? LevelListContent;
+    public Template? LevelItemTemplate;
+    private readonly List<LevelItem> m_items = new();
+    public float MarginTop;
+    public float MarginButtom = 20f;
+    public float ItemCellX = 280f;
+    public float ItemCellY = 280f;
 
-    public static void Register() => UiTemplates.Register(nameof(MainScreen), root => root.AddComponent<MainScreen>());
+    public IReadOnlyList<LevelItem> Items => m_items;
+    public bool IsToastShown => ClickLockLevelToast != null && ClickLockLevelToast.SceneObject.ActiveSelf;
+
+    public static void Register() => UiTemplates.Register(nameof(MainScreen), MainScreenLayout.Build);
+
+    protected override void Awake()
+    {
+        HideToast();
+        m_canShowLockLevelToast = true;
+    }
+
+    protected override void OnEnable()
+    {
+        RefreshLevelList();
+        SettingAnimator?.Play(OpenState, 0, 1f);
+    }
+
+    protected override void OnDisable()
+    {
+        HideToast();
+        m_canShowLockLevelToast = true;
+        CancelInvoke(nameof(ToastEnd));
+    }
+
+    public void ClickSetting() => UIManager.Instance?.ShowSettingScreen();
+
+    /// <summary>Opens the shop over the hall; closing it comes back here.</summary>
+    public void ClickShop()
+    {
+        var shop = ShopScreen.Instance;
+        if (shop == null) return;
+        Audio.AudioManager.Instance?.PlayButtonSound();
+        AnalyticsWrapper.Instance?.DE_Shop();
+        shop.Open();
+    }
+
+    public void OnClickLevel(int lv)
+    {
+        if (lv > Game.User.LevelNum) ShowLockLevelToast();
+        else GamePlay.Instance?.Play(lv);
+    }
+
+    public void ShowLockLevelToast()
+    {
+        if (!m_canShowLockLevelToast) return;
+        m_canShowLockLevelToast = false;
+        ClickLockLevelToast?.SceneObject.SetActive(true);
+        CancelInvoke(nameof(ToastEnd));
+        Invoke(nameof(ToastEnd), 2f);
+    }
+
+    private void ToastEnd()
+    {
+        m_canShowLockLevelToast = true;
+        HideToast();
+    }
+
+    private void HideToast() => ClickLockLevelToast?.SceneObject.SetActive(false);
+
+    public void RefreshLevelList()
+    {
+        if (LevelListContent == null) return;
+        m_items.RemoveAll(item => item == null || !item.IsAlive);
+        float a = ContentHeight;
+        if (m_items.Count != LevelCount)
+        {
+            var content = LevelListContent;
+            for (int i = content.childCount - 1; i >= 0; i--) SceneObject.Destroy(content.GetChild(i).SceneObject);
+            m_items.Clear();
+            content.offsetMin = new Vector2(0f, -a);
+            var template = LevelItemTemplate ?? throw new InvalidOperationException("The main screen has no level cell template");
+            for (int i = 0; i < LevelCount; i++)
+            {
+                var cell = SceneObject.Instantiate(template, content).GetComponent<LevelItem>()
+                           ?? throw new InvalidOperationException("The level cell template has no LevelItem");
+                ((RectTransform)cell.transform).anchoredPosition = CellPosition(i);
+                m_items.Add(cell);
+            }
+        }
+        LevelListContent.anchoredPosition = new Vector2(0f, ScrollFor(Game.User.LevelNum));
+        LevelList?.StopMovement();
+        for (int i = 0; i < m_items.Count; i++) m_items[i].Reset(i + 1);
+    }
+
+    /// <summary>Height of the list's content: fifteen rows and the margins.</summary>
+    public float ContentHeight => ItemCellY * Rows + MarginTop + MarginButtom;
+
+    /// <summary>Where cell <paramref name="i"/> (level i + 1) sits under the content's top edge.</summary>
+    public Vector2 CellPosition(int i)
+        => new(i % 2 == 0 ? -ItemCellX : ItemCellX, -(ItemCellY * (i / 2) + ItemCellY * 0.5f + MarginTop));
+
+    /// <summary>The scroll that centres <paramref name="levelNum"/>'s row in the viewport, as far as the content allows.</summary>
+    public float ScrollFor(int levelNum)
+    {
+        float h = LevelListContent?.parent is RectTransform view ? view.rect.height : 0f;
+        float y = MarginTop + ItemCellY * 0.5f + ItemCellY * (levelNum / 2) - h * 0.5f;
+        return y < 0f ? 0f : MathF.Min(y, ContentHeight - h);
+    }
 }
