@@ -88,12 +88,12 @@ public sealed class ShopScreen : Behaviour
         if (m_coinsChanged != null) Game.User.Coins.onChanged -= m_coinsChanged;
     }
 
-    /// <summary>Opens the shop over the current view; <paramref name="onClosed"/> runs when the player closes it.</summary>
+    /// <summary>Opens the shop over the current view; <paramref name="onClosed"/> runs when the player closes it.
+    /// The caller reports the visit.</summary>
     public void Open(Action? onClosed = null)
     {
         m_onClosed = onClosed;
         SceneObject.SetActive(true);
-        AnalyticsWrapper.Instance?.DE_Shop();
         if (m_built) SetPage(m_currPage);
     }
 
