@@ -55,6 +55,7 @@ public static class ResultLayout
 
         // Triple for a video: the green button with the video mark.
         var video = ResultStyle.Button("BtnVideo", rt, new Vector2(0, -335), new Vector2(580, 140), ResultStyle.VideoGreen, screen.ClickVideo);
+        screen.VideoGroup = video.SceneObject.AddComponent<CanvasGroup>();
         ResultStyle.VideoBadge(video.transform, new Vector2(-205, 4), 110);
         ResultStyle.Label("Caption", video.transform, "TRIPLE IT", 32, Color.white, new Vector2(55, 34), new Vector2(360, 44));
         ResultStyle.Icon("Coin", video.transform, CoinLayout.CoinSprite, new Vector2(-20, -22), new Vector2(54, 54));

@@ -51,6 +51,8 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     public Color OtherTitle = new(0.55f, 0.75f, 1f);
     /// <summary>The headline: who won.</summary>
     public Text? Title;
+    /// <summary>Dims the video button while no video is ready; it still takes the tap.</summary>
+    public CanvasGroup? VideoGroup;
     /// <summary>The board behind the rows; it fits the rows shown.</summary>
     public RectTransform? Board;
     /// <summary>Which level was passed.</summary>
@@ -58,6 +60,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     /// <summary>Marks on each row, shown on the player's row.</summary>
     public SceneObject[] PlayerMarks = Array.Empty<SceneObject>();
 
+    private float m_nextVideoCheck;
     private bool m_collected;
     private bool m_videoPending;
     private bool m_leaving;
@@ -89,6 +92,12 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
 
     protected override void Update()
     {
+        if (VideoGroup != null && Time.unscaledTime >= m_nextVideoCheck)
+        {
+            m_nextVideoCheck = Time.unscaledTime + 0.5f;
+            bool ready = Dragway.Ads.Ads.Instance?.IsRewardedVideoReady(AdPlacement.Coin) == true;
+            VideoGroup.alpha = ready || m_collected ? 1f : 0.45f;
+        }
         // Esc backs out the only way there is: with the plain reward.
         if (m_collected || m_videoPending || !ScreenKeys.IsTopmost(this)) return;
         if (ScreenKeys.MainAction || ScreenKeys.Back) ClickNextLevel();
