@@ -6,7 +6,8 @@ public static class Program
     {
         ["frame"] = FrameBench.Run,
         ["toolkit"] = ToolkitBench.Run,
-        ["dragstrip"] = DragStripBench.Run,
+        ["race"] = RaceBench.Run,
+        ["soak"] = SoakBench.Run,
         ["window"] = WindowBench.Run,
         ["alloc"] = AllocBench.Run,
     };

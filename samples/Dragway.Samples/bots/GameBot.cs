@@ -48,6 +48,7 @@ public sealed class GameBot : Behaviour, ISceneBot
     private float m_readySince = -1f, m_hintSince = -1f, m_redSince = -1f, m_lastTap = -10f, m_lastNosTap;
     private bool m_startedThisRace, m_resultCounted;
     private Vehicles.RaceCar? m_raceCar;
+    private HouseAdOverlay? m_overlay;
 
     public bool Done => LevelsToPlay > 0 && LevelsPassed >= LevelsToPlay && m_resultCounted;
     /// <summary>The bot got through what it set out to do: its levels, the blown engine and the upgrade it wanted.</summary>
@@ -82,7 +83,9 @@ public sealed class GameBot : Behaviour, ISceneBot
             TapNamed(fail.SceneObject, "BtnNoThanks", 0.4f);
             return;
         }
-        var skin = SceneObject.FindObjectOfType<SkinReward>();
+        // The reward screen and the gauge open in the pop-up layer; an empty layer needs no search.
+        bool popups = ui.Popup != null && ui.Popup.childCount > 0;
+        var skin = popups ? ui.Popup!.SceneObject.GetComponentInChildren<SkinReward>() : null;
         if (skin != null) { TapNamed(skin.SceneObject, "BtnCancel", 0.4f); return; }
         var succ = UISingletonScreen<SuccScreen>.Instance;
         if (succ != null && succ.IsAlive)
@@ -91,7 +94,7 @@ public sealed class GameBot : Behaviour, ISceneBot
             if (!succ.Collected) TapNamed(succ.SceneObject, "BtnCollect", 0.5f);
             return;
         }
-        var nos = SceneObject.FindObjectOfType<Nos>();
+        var nos = popups ? ui.Popup!.SceneObject.GetComponentInChildren<Nos>() : null;
         if (nos != null)
         {
             if (Time.unscaledTime - m_lastNosTap >= 1f / NosTapsPerSecond && TapNamed(nos.SceneObject, null, 0f)) m_lastNosTap = Time.unscaledTime;
@@ -196,7 +199,8 @@ public sealed class GameBot : Behaviour, ISceneBot
     /// <summary>A house ad covers everything: wait out its countdown and close it.</summary>
     private bool CloseAd()
     {
-        var overlay = SceneObject.FindObjectOfType<HouseAdOverlay>();
+        if (m_overlay == null || !m_overlay.IsAlive) m_overlay = SceneObject.FindObjectOfType<HouseAdOverlay>(true);
+        var overlay = m_overlay;
         if (overlay == null || !overlay.PanelShown) return false;
         var close = overlay.CloseButton;
         if (close != null && close.SceneObject.ActiveInHierarchy && close.interactable) Tap(close, 0.3f);
