@@ -85,19 +85,19 @@ public static class ResultLayout
 
         ResultStyle.Label("Title", rt, "ENGINE BLOWN!", 78, ResultStyle.Danger, new Vector2(0, 440), new Vector2(700, 110));
         screen.LevelText = ResultStyle.Label("Level", rt, "", 34, ResultStyle.Muted, new Vector2(0, 365), new Vector2(680, 50), bold: false);
-        ResultStyle.Label("Question", rt, "Keep racing from here?", 40, Color.white, new Vector2(0, -20), new Vector2(680, 60), bold: false);
+        ResultStyle.Label("Question", rt, "Keep racing from here?", 40, Color.white, new Vector2(0, 40), new Vector2(680, 60), bold: false);
         screen.CountdownText = ResultStyle.Label("CountdownText", rt, "10", 150, ResultStyle.Gold, new Vector2(0, 170), new Vector2(300, 180));
 
-        var revive = ResultStyle.Button("BtnRevive", rt, new Vector2(0, -170), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickVideoRevive);
+        var revive = ResultStyle.Button("BtnRevive", rt, new Vector2(0, -100), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickVideoRevive);
         ResultStyle.VideoBadge(revive.transform, new Vector2(-205, 4), 116);
         ResultStyle.Label("Caption", revive.transform, "REVIVE", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
         ResultStyle.Label("Sub", revive.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
         screen.BtnRevive = revive.SceneObject;
 
-        var noThanks = ResultStyle.Button("BtnNoThanks", rt, new Vector2(0, -350), new Vector2(420, 90), ResultStyle.Quiet, screen.OnClickNoThanks);
+        var noThanks = ResultStyle.Button("BtnNoThanks", rt, new Vector2(0, -280), new Vector2(420, 90), ResultStyle.Quiet, screen.OnClickNoThanks);
         ResultStyle.Label("Caption", noThanks.transform, "No thanks, restart", 34, Color.white, new Vector2(0, 4), new Vector2(400, 80), bold: false);
         screen.BtnNoThanks = noThanks.SceneObject;
-        ResultStyle.Label("Hint", rt, "Enter: revive   Esc: restart", 24, new Color(1, 1, 1, 0.45f), new Vector2(0, -445), new Vector2(600, 36), bold: false);
+        ResultStyle.Label("Hint", rt, "Enter: revive   Esc: restart", 24, new Color(1, 1, 1, 0.45f), new Vector2(0, -375), new Vector2(600, 36), bold: false);
     }
 
     // ---- skin reward ----
