@@ -24,6 +24,7 @@ public static class UiRoot
         root.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var t = root.Transform;
         var ui = root.AddComponent<UIManager>();
+        root.AddComponent<UiKeys>().Manager = ui;
 
         var pad = UiBuilder.Rect("TouchPad", t, System.Numerics.Vector2.Zero, System.Numerics.Vector2.One, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
         var padImage = pad.SceneObject.AddComponent<Image>();

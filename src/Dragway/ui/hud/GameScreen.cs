@@ -17,7 +17,7 @@ namespace Dragway.UI;
 /// lever movement through the neutral lane; the gear engages on the car when the knob reaches the target
 /// column's lane, not when the tap lands.
 /// </summary>
-public sealed class GameScreen : Behaviour, IRaceHud
+public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
 {
     public SceneObject? IdleRoot;
     public SceneObject? RunRoot;
@@ -439,6 +439,33 @@ public sealed class GameScreen : Behaviour, IRaceHud
     }
 
     public void OnClickBack() => GamePlayLink.EnterHallState();
+
+    // ---- keys: what a tap on the control beside the key label does ----
+
+    public bool OnKey(Key key)
+    {
+        bool idle = IdleRoot != null && IdleRoot.ActiveInHierarchy;
+        bool run = RunRoot != null && RunRoot.ActiveInHierarchy;
+        switch (key)
+        {
+            case Key.Space or Key.Enter when idle:
+                OnTapStart();
+                return true;
+            case >= Key.Alpha1 and <= Key.Alpha8 when run:
+                OnClickShifter(key - Key.Alpha0);
+                return true;
+            case Key.N or Key.Alpha0 when run:
+                OnClickShifter(0);
+                return true;
+            case Key.R:
+                OnClickReset();
+                return true;
+            case Key.Escape:
+                OnClickBack();
+                return true;
+        }
+        return false;
+    }
 
     // ---- helpers ----
 

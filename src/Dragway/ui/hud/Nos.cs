@@ -9,7 +9,7 @@ namespace Dragway.UI;
 /// needle up and it sinks back on its own; at the close the needle's height is the strength of the burst that
 /// launches the car. Runs on unscaled time, so a slowed or frozen game does not stretch it.
 /// </summary>
-public sealed class Nos : Behaviour
+public sealed class Nos : Behaviour, IUiKeys
 {
     public Transform? Pointer;
     public float PointerStartAngle;
@@ -42,6 +42,13 @@ public sealed class Nos : Behaviour
         Taps++;
         m_point += PointPerTap;
         SetPointer();
+    }
+
+    /// <summary>Space and Enter tap the gauge; every other key is held back from the screens underneath.</summary>
+    public bool OnKey(Key key)
+    {
+        if (key is Key.Space or Key.Enter) OnTap();
+        return true;
     }
 
     protected override void Update()

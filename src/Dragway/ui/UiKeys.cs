@@ -1,0 +1,118 @@
+using System.Numerics;
+using Dragway.Engine;
+
+namespace Dragway.UI;
+
+/// <summary>
+/// Brings the desktop keys to the screen on top, as a tap would reach it: a settings screen or tip layer first,
+/// then the pop-ups, then the race HUD or the hall. A covered or hidden screen gets nothing; a screen on top
+/// that has no keys of its own takes them anyway, except that Esc closes a screen under the top layer.
+/// Presses are taken as the frame's input is handled, so nothing else reads them twice.
+/// </summary>
+public sealed class UiKeys : Behaviour
+{
+    public UIManager? Manager;
+
+    private static readonly Key[] s_keys =
+    {
+        Key.Space, Key.Enter, Key.Escape, Key.R, Key.N, Key.Alpha0,
+        Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8,
+    };
+
+    private EngineRuntime? m_runtime;
+    private Action? m_take;
+    private readonly List<IUiKeys> m_handlers = new();
+
+    /// <summary>Presses that reached a screen.</summary>
+    public int Delivered { get; private set; }
+
+    protected override void OnEnable()
+    {
+        m_runtime = EngineRuntime.Current;
+        m_take ??= TakeKeys;
+        m_runtime.AddSystem(FramePhase.Input, m_take);
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_take != null) m_runtime?.RemoveSystem(FramePhase.Input, m_take);
+        m_runtime = null;
+    }
+
+    private void TakeKeys()
+    {
+        var ui = Manager;
+        if (ui == null || !ui.IsAlive) return;
+        bool any = false;
+        foreach (var k in s_keys) if (Input.GetKeyDown(k)) { any = true; break; }
+        if (!any || CoveredByAnotherCanvas()) return;
+
+        for (int i = 0; i < s_keys.Length; i++)
+        {
+            var key = s_keys[i];
+            if (!Input.GetKeyDown(key)) continue;
+            if (Deliver(ui, key)) Input.UseKeyDown(key);
+        }
+    }
+
+    /// <summary>Gives one press to the topmost open screen; false when no screen of this canvas is open to take it.</summary>
+    private bool Deliver(UIManager ui, Key key)
+    {
+        if (FromLayer(ui.Top, key, closesOnEscape: true, out bool taken)) return taken;
+        if (FromLayer(ui.Popup, key, closesOnEscape: false, out taken)) return taken;
+        if (Offer(ui.GuideScreen, key, out taken)) return taken;
+        if (Offer(ui.GameScreen, key, out taken)) return taken;
+        if (Offer(ui.MainScreen, key, out taken)) return taken;
+        return false;
+    }
+
+    /// <summary>True when the layer has an open screen, which then had the key.</summary>
+    private bool FromLayer(RectTransform? layer, Key key, bool closesOnEscape, out bool taken)
+    {
+        taken = false;
+        if (layer == null) return false;
+        for (int i = layer.childCount - 1; i >= 0; i--)
+        {
+            var obj = layer.GetChild(i).SceneObject;
+            if (!obj.ActiveSelf || obj.IsDestroyed || !IsScreen(obj)) continue;
+            var handler = obj.GetComponent<IUiKeys>();
+            if (handler != null) taken = Send(handler, key);
+            else if (closesOnEscape && key == Key.Escape) { SceneObject.Destroy(obj); taken = true; }
+            else taken = true;
+            return true;
+        }
+        return false;
+    }
+
+    private bool Offer(Component? screen, Key key, out bool taken)
+    {
+        taken = false;
+        if (screen == null || !screen.IsAlive || !screen.SceneObject.ActiveInHierarchy) return false;
+        var handler = screen as IUiKeys ?? screen.GetComponent<IUiKeys>();
+        if (handler == null) return false;
+        taken = Send(handler, key);
+        return true;
+    }
+
+    private bool Send(IUiKeys handler, Key key)
+    {
+        Delivered++;
+        try { return handler.OnKey(key); }
+        catch (Exception e) { Log.Exception(e); return true; }
+    }
+
+    /// <summary>Tips carry no screen and let keys pass; anything with a screen or key handler is a screen.</summary>
+    private static bool IsScreen(SceneObject obj)
+        => obj.GetComponent<IUiKeys>() != null || obj.GetComponent<UIScreen>() != null || obj.GetComponent<SettingScreen>() != null
+           || obj.GetComponent<SkinReward>() != null || obj.GetComponent<ReviveScreen>() != null;
+
+    /// <summary>Whatever another canvas draws over the middle of the window (a full-window ad) takes the keys from every screen here.</summary>
+    private bool CoveredByAnotherCanvas()
+    {
+        var centre = new Vector2(Screen.width * 0.5f, Screen.height * 0.5f);
+        var hit = EventSystem.current.Raycast(centre);
+        if (hit == null) return false;
+        var canvas = hit.canvas;
+        return canvas != null && canvas.rootCanvas.SceneObject != SceneObject && canvas.rootCanvas.sortingOrder > UiRoot.SortingOrder;
+    }
+}
