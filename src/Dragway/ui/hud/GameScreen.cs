@@ -79,8 +79,8 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     /// <summary>The engine was in the red at the last frame of the race.</summary>
     public bool RealTimeFire => m_realTimeFire;
 
-    private static IRaceDirector? Director => RaceDirector.Current;
-    private static RaceCar? PlayerCar => RaceDirector.Current?.PlayerCar;
+    private static GamePlay? Director => GamePlay.Instance;
+    private static RaceCar? PlayerCar => GamePlay.Instance?.PlayerCar;
 
     protected override void Awake()
     {
@@ -201,7 +201,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         }
         CancelInvoke(nameof(PlayCountdownSound));
         Invoke(nameof(PlayCountdownSound), 0.5f);
-        GamePlayLink.OnTapStart();
+        Director?.OnTapStart();
     }
 
     public void PlayCountdownSound() => AudioManager.Instance?.PlaySound("Race Countdown", 1f);
@@ -209,7 +209,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     /// <summary>The light has gone green: the run starts and the finger shows first gear.</summary>
     public void OnTrafficLightEnd()
     {
-        GamePlayLink.StartRun();
+        Director?.StartRun();
         SetFingerPos(1, true);
     }
 
@@ -382,10 +382,10 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     {
         var car = PlayerCar;
         if (!m_isFireup || car == null || car.IsEnterFinish || car.IsOverHeated) return;
-        if (Time.time - m_lastFireTime > GamePlayLink.FireTimeToOverHeated(DefaultFireTimeToOverHeated))
+        if (Time.time - m_lastFireTime > (Director?.FireTimeToOverHeated ?? DefaultFireTimeToOverHeated))
         {
             car.OverHeated();
-            GamePlayLink.GameFail();
+            Director?.GameFail();
         }
     }
 
@@ -419,10 +419,15 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     {
         AudioManager.Instance?.PlayButtonSound();
         Log.Info("reset game");
-        int level = GamePlayLink.CurrentLevel;
+        var director = Director;
+        int level = director?.CurrentLevel ?? 0;
         AnalyticsWrapper.Instance?.PE_ResetClick(level);
         AnalyticsWrapper.Instance?.PE_CompleteReplaypageTimes(level);
-        GamePlayLink.Restart();
+        if (director != null)
+        {
+            director.ResetCount++;
+            director.Restart();
+        }
         BtnRefresh?.Play("Click");
     }
 
@@ -438,7 +443,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         AnalyticsWrapper.Instance?.DE_Shop();
     }
 
-    public void OnClickBack() => GamePlayLink.EnterHallState();
+    public void OnClickBack() => Director?.EnterHallState();
 
     // ---- keys: what a tap on the control beside the key label does ----
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Dragway.Engine;
-using Dragway.Vehicles;
+using Dragway.Race;
 
 namespace Dragway.UI;
 
@@ -83,9 +83,10 @@ public sealed class Nos : Behaviour, IUiKeys
         Time.timeScale = 1f;
         float percent = TotalPoint == 0f ? 0f : Mathf.Clamp01(m_point / TotalPoint);
         FiredPercent = percent;
-        RaceDirector.Current?.PlayerCar?.OnUseNos(percent);
-        GamePlayLink.SetNosCam();
+        var director = GamePlay.Instance;
+        director?.PlayerCar?.OnUseNos(percent);
+        director?.SetNosCam();
         SceneObject.Destroy(SceneObject);
-        GamePlayLink.OnNosClosed();
+        if (director != null) director.IsShowNos = false;
     }
 }

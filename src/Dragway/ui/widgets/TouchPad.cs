@@ -1,4 +1,5 @@
 using Dragway.Engine;
+using Dragway.Race;
 
 namespace Dragway.UI;
 
@@ -10,9 +11,9 @@ public sealed class TouchPad : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void OnPointerDown(PointerEventData eventData)
     {
         Downs++;
-        GamePlayLink.OnPointerDown(eventData);
+        GamePlay.Instance?.OnPointerDown(eventData);
     }
 
-    public void OnPointerUp(PointerEventData eventData) => GamePlayLink.OnPointerUp(eventData);
-    public void OnDrag(PointerEventData eventData) => GamePlayLink.OnDrag(eventData);
+    public void OnPointerUp(PointerEventData eventData) => GamePlay.Instance?.OnPointerUp(eventData);
+    public void OnDrag(PointerEventData eventData) => GamePlay.Instance?.OnDrag(eventData);
 }
