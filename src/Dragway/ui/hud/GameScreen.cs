@@ -262,7 +262,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         SetShifterText(n);
         CurrentGear = n;
         var car = PlayerCar;
-        if (car != null)
+        if (car != null && car.Drive?.DriveData != null)
         {
             car.Shift(n);
             car.GetCurrentGearData(out float min, out float max, out _);
@@ -313,7 +313,8 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         m_shownSpeed = whole;
 
         var car = PlayerCar;
-        if (car == null) return;
+        // A car just created has no gear table until it first runs.
+        if (car == null || car.Drive?.DriveData == null) return;
         car.GetCurrentGearData(out float min, out float max, out float redline);
         float rpm = car.CurrentRPM;
         float t = max == min ? 0f : Mathf.Clamp01((rpm - min) / (max - min));

@@ -108,8 +108,8 @@ public static class GameScreenLayout
 
     private static void BuildProgress(GameScreen screen, RectTransform root)
     {
-        var bar = UiBuilder.Panel("Progress", root, new Vector2(0.5f, 1f), new Vector2(0f, -232f), new Vector2(660f, 74f), Ink);
-        bar.sprite = HudSprites.Get(HudSprites.Panel);
+        var bar = UiBuilder.Panel("Progress", root, new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(660f, 64f), Ink);
+        bar.sprite = HudSprites.Get(HudSprites.Pill);
         bar.raycastTarget = false;
         var brt = bar.rectTransform;
         screen.carLineMinX = -270f;
@@ -175,7 +175,7 @@ public static class GameScreenLayout
 
     private static void BuildTrafficLight(GameScreen screen, RectTransform run)
     {
-        var light = UiBuilder.Rect("TrafficLight", run, Centre, Centre, new Vector2(0f, 170f), new Vector2(170f, 470f));
+        var light = UiBuilder.Rect("TrafficLight", run, Centre, Centre, new Vector2(0f, 150f), new Vector2(128f, 352f));
         var housing = light.SceneObject.AddComponent<Image>();
         housing.sprite = HudSprites.Get(HudSprites.Panel);
         housing.color = new Color(0.05f, 0.05f, 0.06f, 0.95f);
@@ -183,12 +183,15 @@ public static class GameScreenLayout
         var lamps = new Image[3];
         for (int i = 0; i < 3; i++)
         {
-            var lamp = UiBuilder.Rect($"Lamp{i + 1}", light, Centre, Centre, new Vector2(0f, 150f - 150f * i), new Vector2(124f, 124f)).SceneObject.AddComponent<Image>();
+            var lamp = UiBuilder.Rect($"Lamp{i + 1}", light, Centre, Centre, new Vector2(0f, 112f - 112f * i), new Vector2(96f, 96f)).SceneObject.AddComponent<Image>();
             lamp.sprite = HudSprites.Get(HudSprites.LightOff);
             lamp.raycastTarget = false;
             lamps[i] = lamp;
         }
-        var count = UiBuilder.Label("Count", light, "", 120, TextAnchor.MiddleCenter, Color.white, Centre, new Vector2(230f, 0f), new Vector2(240f, 160f));
+        var shadow = UiBuilder.Label("CountShadow", light, "", 150, TextAnchor.MiddleCenter, new Color(0f, 0f, 0f, 0.6f), Centre, new Vector2(214f, -6f), new Vector2(300f, 180f));
+        shadow.fontStyle = FontStyle.Bold;
+        shadow.raycastTarget = false;
+        var count = UiBuilder.Label("Count", light, "", 150, TextAnchor.MiddleCenter, Color.white, Centre, new Vector2(208f, 0f), new Vector2(300f, 180f));
         count.fontStyle = FontStyle.Bold;
         count.raycastTarget = false;
 
@@ -205,6 +208,7 @@ public static class GameScreenLayout
             for (int i = 0; i < 3; i++) lamps[i].sprite = i < lit ? red : off;
             lamps[0].color = lamps[1].color = lamps[2].color = Color.white;
             SetText(count, counts[lit], new Color(1f, 0.3f, 0.25f));
+            SetText(shadow, counts[lit], new Color(0f, 0f, 0f, 0.6f));
         });
         clip.AddEvent(CountdownLength, o => relay.OnAnimFinished());
         anim.AddState("TrafficLight", clip, next: "Go");
@@ -213,6 +217,7 @@ public static class GameScreenLayout
         {
             for (int i = 0; i < 3; i++) lamps[i].sprite = green;
             SetText(count, "GO!", new Color(0.3f, 1f, 0.4f));
+            SetText(shadow, "GO!", new Color(0f, 0f, 0f, 0.6f));
         });
         go.AddEvent(0.9f, o => lightObj.SetActive(false));
         anim.AddState("Go", go);
@@ -243,7 +248,11 @@ public static class GameScreenLayout
     /// <summary>A small key label ("Esc", "R", "1") where a player looks for it.</summary>
     internal static Text KeyTag(RectTransform parent, string key, Vector2 anchor, Vector2 at, int size = 22)
     {
-        var t = UiBuilder.Label("Key", parent, key, size, TextAnchor.MiddleCenter, Soft, anchor, at, new Vector2(Math.Max(60f, key.Length * size * 0.62f + 16f), size + 10f));
+        // A dark pill behind the label, so it reads over the sky and the road alike.
+        var pill = UiBuilder.Panel("Key", parent, anchor, at, new Vector2(Math.Max(52f, key.Length * size * 0.56f + 24f), size + 12f), new Color(0.03f, 0.04f, 0.06f, 0.72f));
+        pill.sprite = HudSprites.Get(HudSprites.Pill);
+        pill.raycastTarget = false;
+        var t = UiBuilder.Label("Label", pill.rectTransform, key, size, TextAnchor.MiddleCenter, new Color(0.92f, 0.94f, 1f), new Vector2(0.5f), Vector2.Zero, pill.rectTransform.sizeDelta);
         t.raycastTarget = false;
         return t;
     }

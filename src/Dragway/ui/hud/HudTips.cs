@@ -26,7 +26,7 @@ public static class HudTips
             rt.anchoredPosition = new Vector2(0f, 250f);
             var bg = root.AddComponent<Image>();
             bg.color = color with { a = 0.92f };
-            bg.sprite = HudSprites.Get(HudSprites.Panel);
+            bg.sprite = HudSprites.Get(HudSprites.Pill);
             bg.raycastTarget = false;
             var t = UiBuilder.Label("Title", rt, title, 56, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(500f, 64f));
             t.fontStyle = FontStyle.Bold;
