@@ -4,10 +4,10 @@ using Dragway.Engine;
 namespace Dragway.UI;
 
 /// <summary>
-/// Brings the desktop keys to the screen on top, as a tap would reach it: a settings screen or tip layer first,
-/// then the pop-ups, then the race HUD or the hall. A covered or hidden screen gets nothing; a screen on top
-/// that has no keys of its own takes them anyway, except that Esc closes a screen under the top layer.
-/// Presses are taken as the frame's input is handled, so nothing else reads them twice.
+/// Brings the desktop keys to the screen on top, as a tap would reach it: the top layer first (tips let keys
+/// through), then the pop-ups, then the race HUD or the hall. A covered or hidden screen gets nothing. A screen
+/// on top that reads its own keys is left to do so; Esc closes a top-layer screen that does not. Presses a screen
+/// here takes are used up as the frame's input is handled, so nothing else acts on them too.
 /// </summary>
 public sealed class UiKeys : Behaviour
 {
@@ -55,18 +55,21 @@ public sealed class UiKeys : Behaviour
         }
     }
 
-    /// <summary>Gives one press to the topmost open screen; false when no screen of this canvas is open to take it.</summary>
+    /// <summary>Gives one press to the topmost open screen; false when the press is left for others (no screen
+    /// here wants it, or the screen on top reads its own keys).</summary>
     private bool Deliver(UIManager ui, Key key)
     {
         if (FromLayer(ui.Top, key, closesOnEscape: true, out bool taken)) return taken;
         if (FromLayer(ui.Popup, key, closesOnEscape: false, out taken)) return taken;
+        if (CoveredAtCentre(ui)) return false;
         if (Offer(ui.GuideScreen, key, out taken)) return taken;
         if (Offer(ui.GameScreen, key, out taken)) return taken;
         if (Offer(ui.MainScreen, key, out taken)) return taken;
         return false;
     }
 
-    /// <summary>True when the layer has an open screen, which then had the key.</summary>
+    /// <summary>True when the layer has an open screen: it had the key if it answers keys here; a screen that
+    /// reads keys itself is left to do so, and the screens below get nothing.</summary>
     private bool FromLayer(RectTransform? layer, Key key, bool closesOnEscape, out bool taken)
     {
         taken = false;
@@ -77,8 +80,11 @@ public sealed class UiKeys : Behaviour
             if (!obj.ActiveSelf || obj.IsDestroyed || !IsScreen(obj)) continue;
             var handler = obj.GetComponent<IUiKeys>();
             if (handler != null) taken = Send(handler, key);
-            else if (closesOnEscape && key == Key.Escape) { SceneObject.Destroy(obj); taken = true; }
-            else taken = true;
+            else if (closesOnEscape && key == Key.Escape && !TakesItsOwnBack(obj))
+            {
+                SceneObject.Destroy(obj);
+                taken = true;
+            }
             return true;
         }
         return false;
@@ -104,7 +110,29 @@ public sealed class UiKeys : Behaviour
     /// <summary>Tips carry no screen and let keys pass; anything with a screen or key handler is a screen.</summary>
     private static bool IsScreen(SceneObject obj)
         => obj.GetComponent<IUiKeys>() != null || obj.GetComponent<UIScreen>() != null || obj.GetComponent<SettingScreen>() != null
-           || obj.GetComponent<SkinReward>() != null || obj.GetComponent<ReviveScreen>() != null;
+           || obj.GetComponent<SkinReward>() != null || obj.GetComponent<ReviveScreen>() != null || obj.GetComponent<ShopScreen>() != null;
+
+    /// <summary>A screen that answers the back key itself (it registered with <see cref="BackKey"/>).</summary>
+    private static bool TakesItsOwnBack(SceneObject obj)
+    {
+        foreach (var c in obj.GetComponents<Behaviour>())
+            if (BackKey.IsTop(c)) return true;
+        return false;
+    }
+
+    /// <summary>Something of this canvas other than the always-present screens lies over the middle of the window (a shop opened over the hall, say).</summary>
+    private bool CoveredAtCentre(UIManager ui)
+    {
+        var hit = EventSystem.current.Raycast(new Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+        if (hit == null || !hit.IsAlive) return false;
+        for (var t = hit.transform; t != null; t = t.parent)
+        {
+            var o = t.SceneObject;
+            if (o == ui.GameScreen?.SceneObject || o == ui.MainScreen?.SceneObject || o == ui.TouchPad?.SceneObject || o == ui.GuideScreen?.SceneObject) return false;
+            if (o == SceneObject) return true;
+        }
+        return false;
+    }
 
     /// <summary>Whatever another canvas draws over the middle of the window (a full-window ad) takes the keys from every screen here.</summary>
     private bool CoveredByAnotherCanvas()

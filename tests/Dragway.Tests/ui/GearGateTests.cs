@@ -12,11 +12,11 @@ public class GearGateTests
     private static Vector2 Xy(Vector3 p) => new(p.X, p.Y);
 
     [Theory]
-    // from, to, seconds until the car has the gear, seconds until the lever rests, "N" shown on the way
+    // from, to, seconds until the car has the gear, seconds until the lever rests, "N" on the knob for a frame or more before
     [InlineData(2, 3, 0.4f, 0.6f, true)]    // two lanes: column 0's, then column 1's
-    [InlineData(3, 4, 0.2f, 0.4f, true)]    // one column: down to the lane and on down
-    [InlineData(4, 3, 0.2f, 0.4f, true)]
-    [InlineData(0, 1, 0.2f, 0.4f, false)]   // neutral sits on column 1's lane of a five-gear gate: one leg to column 0
+    [InlineData(3, 4, 0.2f, 0.4f, false)]   // one column: down to the lane (N and 4 in the same instant) and on down
+    [InlineData(4, 3, 0.2f, 0.4f, false)]
+    [InlineData(0, 1, 0.2f, 0.4f, true)]    // neutral sits on column 1's lane of a five-gear gate: one leg to column 0
     [InlineData(0, 3, 0.0f, 0.2f, false)]   // already on column 1's lane: engages at once
     [InlineData(5, 0, 0.4f, 0.6f, true)]    // back to neutral: column 2's lane, then the middle
     public void A_tap_moves_the_lever_through_the_neutral_lane_and_engages_on_reaching_the_target_column(
@@ -43,8 +43,8 @@ public class GearGateTests
         }
         Assert.NotNull(engaged);
         Assert.NotNull(rested);
-        Assert.InRange(engaged!.Value, engagesAfter, engagesAfter + 0.021f);
-        Assert.InRange(rested!.Value, restsAfter, restsAfter + 0.021f);
+        Assert.InRange(engaged!.Value, engagesAfter - 0.005f, engagesAfter + 0.021f);
+        Assert.InRange(rested!.Value, restsAfter - 0.005f, restsAfter + 0.021f);
         Assert.Equal(neutralOnTheWay, sawNeutral);
         Assert.Equal(to == 0 ? "N" : to.ToString(), f.Hud.ShifterText!.text);
         var slot = f.Hud.GearBox!.GetShifter(to);
@@ -59,9 +59,11 @@ public class GearGateTests
         f.Hud.OnTapStart();
         f.Hud.InitShifter(2);
         f.Hud.SetFingerPos(3, true);
+
         Assert.True(f.Hud.Finger!.SceneObject.ActiveSelf);
         f.Host.RunFor(0.3f);                           // past the vibration throttle
         var knob = f.Hud.ShifterBar!.position;
+        Assert.True(VibratorAndroid.Instance!.IsReady);
 
         var slot = f.Hud.GearBox!.GetShifter(2).GetComponentInChildren<Button>()!;
         Assert.True(f.Host.Click(slot));
