@@ -1,5 +1,6 @@
 using Dragway.Ads;
 using Dragway.Engine;
+using Dragway.Race;
 using Dragway.Scenes;
 using AdDirector = Dragway.Ads.Ads;
 
@@ -75,25 +76,17 @@ public class HouseAdOverlayTests
         Assert.Equal((true, false, Advertiser.Mediation), rec.Single);
     }
 
-    /// <summary>A screen's back key, as the game's screens read it; it updates before the overlay does.</summary>
-    private sealed class BackKey : Behaviour
-    {
-        public int Backs;
-        protected override void Update() { if (Input.GetKeyDown(Key.Escape)) Backs++; }
-    }
-
     [Fact]
     public void Esc_over_an_open_ad_works_the_ad_only_and_reaches_the_screen_once_the_ad_is_gone()
     {
         GameScenes.RegisterAll();
         using var h = new AdsHost();
-        var screen = new SceneObject("screen");
-        SceneObject.DontDestroyOnLoad(screen);
-        var back = screen.AddComponent<BackKey>();
         h.Host.LoadScene(GameScenes.MainScene);
         var ads = AdDirector.Instance!;
         var overlay = h.Host.Find<HouseAdOverlay>()!;
         h.RunUntil(() => ads.IsRewardedVideoReady(AdPlacement.Coin), 6, "video ready");
+        // The screen under the ad is the race HUD, whose back key goes to the hall.
+        Assert.Equal(GameState.Gaming, GamePlay.Instance!.GameState);
         var rec = new CallbackRecorder();
         ads.ShowRewardedVideo(rec.Callback, AdPlacement.Coin);
         h.RunUntil(() => overlay.PanelShown, 1, "ad panel");
@@ -102,11 +95,11 @@ public class HouseAdOverlayTests
         h.Host.RunFor(0.1f);
         Assert.False(overlay.PanelShown);
         Assert.Equal((true, false, Advertiser.Mediation), rec.Single);
-        Assert.Equal(0, back.Backs);
+        Assert.Equal(GameState.Gaming, GamePlay.Instance.GameState);
 
         h.Host.Key(Key.Escape);     // nothing over the screen now
         h.Host.RunFor(0.1f);
-        Assert.Equal(1, back.Backs);
+        Assert.Equal(GameState.Hall, GamePlay.Instance.GameState);
     }
 
     [Fact]
