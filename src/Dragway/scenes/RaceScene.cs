@@ -9,7 +9,7 @@ namespace Dragway.Scenes;
 
 /// <summary>
 /// The game's own objects in the main scene: the sun, the main camera with the race views, the spawn markers,
-/// the player's car at the start line, the upgrade manager, the sound player, the vibrator and the race director with its
+/// the player's car at the start line, the upgrade manager, the sound player and the race director with its
 /// car models, drivers, names and finish line.
 /// </summary>
 public static class RaceScene
@@ -24,7 +24,6 @@ public static class RaceScene
 
         new SceneObject("AudioManager").AddComponent<AudioManager>();
         new SceneObject("SoundKey").AddComponent<SoundKey>();
-        new SceneObject("Vibrator").AddComponent<VibratorAndroid>();
         new SceneObject("UpgradeManager").AddComponent<UpgradeManager>();
         new SceneObject("Vibrator").AddComponent<VibratorAndroid>();
 
