@@ -113,6 +113,26 @@ public class SuccScreenTests
     }
 
     [Fact]
+    public void A_video_that_fails_to_play_pays_nothing_and_the_plain_collect_still_works()
+    {
+        const string showsFail = """{ "InitDelaySeconds": 0, "RewardedVideo": { "LoadDelaySeconds": 0.1, "ShowFailureOdds": 1 } }""";
+        using var f = new ResultFixture(level: 2, network: showsFail);
+        f.FinishedRace(10f);
+        var s = f.OpenSuccess();
+        f.WaitForVideo();
+
+        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+        f.Host.RunFor(1f);
+        Assert.Equal(0, Game.User.Coins.Value);
+        Assert.False(s.Collected);
+        Assert.False(s.TouchMask!.ActiveSelf);
+
+        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnCollect")));
+        f.RunUntil(() => f.MovedOn(2), 5, "next level");
+        Assert.Equal(10, Game.User.Coins.Value);
+    }
+
+    [Fact]
     public void The_video_button_without_a_ready_video_only_reports_the_tap()
     {
         using var f = new ResultFixture(level: 4, network: ResultFixture.FailingNetwork);
