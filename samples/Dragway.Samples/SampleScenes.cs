@@ -19,5 +19,6 @@ public static class SampleScenes
         SceneManager.Register(AdShowScene.TourName, AdShowScene.BuildTour);
         GarageScene.Register();
         ResultsTour.Register();
+        LooksScene.Register();
     }
 }

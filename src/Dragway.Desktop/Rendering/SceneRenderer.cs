@@ -54,8 +54,8 @@ public sealed class SceneRenderer : IDisposable
     public int Interpolated => m_offsets.Count;
     public GpuMeshCache Meshes => m_meshes;
 
-    /// <summary>Haze over distance, matched to the sky.</summary>
-    public float FogDensity { get; set; } = 0.0035f;
+    /// <summary>Haze over distance, matched to the sky; the scene sets it through <see cref="RenderSettings"/>.</summary>
+    public float FogDensity { get => RenderSettings.fogDensity; set => RenderSettings.fogDensity = value; }
 
     public void Draw(in SceneView view, float aspect)
     {

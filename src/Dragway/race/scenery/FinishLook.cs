@@ -1,0 +1,173 @@
+using System.Numerics;
+using Dragway.Engine;
+
+namespace Dragway.Race;
+
+/// <summary>
+/// What the finish looks like, built into the finish line's object (its origin on the line, +Z onwards): the
+/// chequered line across the road, the arch with its chequered banner and "FINISH" sign, the stop mark further
+/// on, and the confetti that bursts over a winner. The meshes are made once and shared by every finish line.
+/// </summary>
+public static class FinishLook
+{
+    public const float ArchHeight = 7.6f;
+    /// <summary>Bottom of the banner: high enough that the chase camera passes under it.</summary>
+    public const float BannerBottom = 6.0f;
+
+    private static readonly Color s_dark = new(0.05f, 0.05f, 0.05f);
+    private static readonly Color s_post = new(0.9f, 0.9f, 0.92f);
+    private static readonly Color s_red = new(0.86f, 0.12f, 0.1f);
+    private static readonly Color[] s_paper = { new(1f, 0.25f, 0.3f), new(1f, 0.85f, 0.2f), new(0.3f, 0.8f, 1f), new(0.4f, 1f, 0.45f), new(1f, 0.5f, 0.95f), new(1f, 1f, 1f) };
+    private static readonly Dictionary<(float, float), Mesh> s_arches = new();
+    private static readonly Dictionary<float, Mesh> s_stops = new();
+
+    /// <summary>Adds "Finish arch" (line and arch in one mesh) under <paramref name="finish"/> for a road
+    /// from <paramref name="left"/> to <paramref name="right"/> in the finish's local X.</summary>
+    public static MeshRenderer BuildArch(Transform finish, float left, float right)
+    {
+        var obj = new SceneObject("Finish arch", finish);
+        return obj.AddComponent<MeshRenderer>().Set(ArchMesh(left, right), new Material(Color.white, "Finish arch"), new Material(Color.white, "Finish glow") { unlit = true });
+    }
+
+    public static Mesh ArchMesh(float left, float right)
+    {
+        lock (s_arches)
+        {
+            if (s_arches.TryGetValue((left, right), out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            b.subMesh = 1;
+            // The line on the road: two rows of squares, drawn at full colour so it reads at night too.
+            const float cell = 0.5f;
+            int columns = Math.Max(1, (int)MathF.Round((right - left) / cell));
+            float w = (right - left) / columns;
+            for (int r = 0; r < 2; r++)
+                for (int c = 0; c < columns; c++)
+                {
+                    b.color = ((r + c) & 1) == 0 ? Color.white : s_dark;
+                    b.AddPlane(new Vector3(left + (c + 0.5f) * w, 0.015f, (r - 0.5f) * cell), w, cell);
+                }
+
+            b.subMesh = 0;
+            float pl = left - 0.9f, pr = right + 0.9f, mid = (left + right) / 2f, span = pr - pl;
+            b.color = s_post;
+            foreach (float x in new[] { pl, pr })
+            {
+                b.AddBox(new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.7f, ArchHeight, 0.7f));
+                b.color = s_dark;
+                b.AddBox(new Vector3(x, 0.25f, 0f), new Vector3(1.1f, 0.5f, 1.1f));
+                b.color = s_post;
+            }
+            // Banner: a dark board with white squares on both faces, three rows.
+            const int rows = 3;
+            float bannerH = ArchHeight - BannerBottom, sq = bannerH / rows;
+            int cols = (int)MathF.Round(span / sq);
+            float cw = span / cols;
+            b.color = s_dark;
+            b.AddBox(new Vector3(mid, BannerBottom + bannerH / 2f, 0f), new Vector3(span, bannerH, 0.2f));
+            b.color = Color.white;
+            foreach (float face in new[] { -1f, 1f })
+            {
+                float fz = face * 0.105f;
+                for (int r = 0; r < rows; r++)
+                    for (int c = 0; c < cols; c++)
+                    {
+                        if (((r + c) & 1) == 0) continue;
+                        float x0 = pl + c * cw, y0 = BannerBottom + r * sq;
+                        b.AddQuad(new Vector3(x0, y0, fz), new Vector3(x0, y0 + sq, fz), new Vector3(x0 + cw, y0 + sq, fz), new Vector3(x0 + cw, y0, fz), new Vector3(0f, 0f, face));
+                    }
+            }
+            // The sign on top, lit from within: "FINISH" in white on red, readable from both sides.
+            b.subMesh = 1;
+            float signW = 9f, signH = 1.7f, signY = ArchHeight + signH / 2f + 0.05f;
+            b.color = s_red;
+            b.AddBox(new Vector3(mid, signY, 0f), new Vector3(signW, signH, 0.24f));
+            b.color = Color.white;
+            foreach (float face in new[] { -1f, 1f })
+            {
+                var facing = new Vector3(0f, 0f, face);
+                // Seen from the side it faces, +X runs to the right for the front face and to the left for the back.
+                var readRight = face < 0 ? Vector3.UnitX : -Vector3.UnitX;
+                StrokeText.Add(b, "FINISH", new Vector3(mid, signY, face * 0.125f), 1.1f, readRight, Vector3.UnitY, facing);
+            }
+            // Lamps down both posts.
+            b.color = new Color(1f, 0.85f, 0.3f);
+            foreach (float x in new[] { pl, pr })
+                for (float y = 1.2f; y < ArchHeight - 0.5f; y += 1.2f)
+                    foreach (float face in new[] { -1f, 1f })
+                        b.AddBox(new Vector3(x, y, face * 0.36f), new Vector3(0.3f, 0.3f, 0.04f));
+            s_arches[(left, right)] = mesh = b.ToMesh("Finish arch");
+            return mesh;
+        }
+    }
+
+    /// <summary>Adds "Stop mark" under <paramref name="stop"/>: a red band with white arrows across a road
+    /// <paramref name="width"/> wide, centred on the object.</summary>
+    public static MeshRenderer BuildStopMark(Transform stop, float width)
+    {
+        Mesh mesh;
+        lock (s_stops)
+        {
+            if (!s_stops.TryGetValue(width, out mesh!))
+            {
+                var b = new MeshBuilder();
+                b.color = s_red;
+                b.AddPlane(new Vector3(0f, 0.012f, 0f), width, 0.6f);
+                b.color = Color.white;
+                for (float x = -width / 2f + 1.5f; x < width / 2f - 1f; x += 3f)
+                {
+                    // An arrow pointing on down the road, just before the band.
+                    b.AddTriangle(new Vector3(x - 0.7f, 0.014f, -1.6f), new Vector3(x + 0.7f, 0.014f, -1.6f), new Vector3(x, 0.014f, -0.5f), Vector3.UnitY);
+                }
+                s_stops[width] = mesh = b.ToMesh("Stop mark");
+            }
+        }
+        return new SceneObject("Stop mark", stop).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Stop mark") { unlit = true });
+    }
+
+    /// <summary>
+    /// Confetti for a winner, ready to play: cannons on both posts shooting up and over the road, and paper
+    /// falling from the banner, in six colours. Returns the effects for the finish line's celebration.
+    /// </summary>
+    public static ParticleEffect[] BuildCelebration(Transform finish, float left, float right)
+    {
+        float pl = left - 0.9f, pr = right + 0.9f, mid = (left + right) / 2f;
+        var list = new List<ParticleEffect>();
+        for (int i = 0; i < 2; i++)
+        {
+            float x = i == 0 ? pl : pr, lean = i == 0 ? 35f : -35f;
+            list.Add(Burst(finish, "Cannon", new Vector3(x, ArchHeight + 0.2f, 0.5f), new Vector3(-90f, 0f, lean), s_paper[i], 90, 13f, 25f));
+            list.Add(Burst(finish, "Cannon", new Vector3(x, 1.2f, 2f), new Vector3(-70f, 0f, lean), s_paper[i + 2], 60, 11f, 20f));
+        }
+        for (int k = 0; k < 2; k++)
+            list.Add(Burst(finish, "Paper", new Vector3(mid + (k == 0 ? -5f : 5f), BannerBottom, 1f), new Vector3(-90f, 0f, 0f), s_paper[4 + k], 70, 4f, 70f));
+        return list.ToArray();
+    }
+
+    /// <summary>A burst of paper at <paramref name="at"/> pointing along the object's turned +Z, waiting to be played.</summary>
+    public static ParticleEffect Burst(Transform parent, string name, Vector3 at, Vector3 euler, Color color, int count, float speed, float spread)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.Transform.localPosition = at;
+        obj.Transform.localRotation = Mathf.Euler(euler);
+        var fx = obj.AddComponent<ParticleEffect>();
+        fx.playOnAwake = false;
+        fx.loop = false;
+        fx.duration = 3f;
+        fx.rateOverTime = 0f;
+        fx.bursts.Add(new ParticleBurst(0f, count));
+        fx.startLifetime = new MinMaxFloat(1.8f, 3f);
+        fx.startSpeed = new MinMaxFloat(speed * 0.55f, speed);
+        fx.startSize = new MinMaxFloat(0.16f, 0.32f);
+        fx.shapeAngle = spread;
+        fx.shapeRadius = 0.3f;
+        fx.gravityModifier = 0.55f;
+        fx.startColor = color;
+        fx.colorOverLifetimeStart = Color.white;
+        fx.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
+        fx.simulationSpace = SimulationSpace.World;
+        fx.maxParticles = count;
+        // Built outside a template the effect woke with the default and started at once: it waits for a winner.
+        fx.Stop(false, ParticleStopBehavior.StopEmittingAndClear);
+        return fx;
+    }
+}

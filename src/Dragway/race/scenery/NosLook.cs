@@ -1,0 +1,162 @@
+using System.Numerics;
+using Dragway.Engine;
+
+namespace Dragway.Race;
+
+/// <summary>
+/// The NOS stretch past the finish: the kicker ramp (striped sides, yellow and black chevrons up its slope and
+/// a glowing lip) and the bonus gates, each an arch with its multiplier ("×2", "×3", "×5") on a sign lit from
+/// within, big enough to read from the chase and NOS views. Only looks: the ramp's collider, the gates'
+/// triggers and their spacing belong to whoever places them. Meshes are shared per size and multiplier.
+/// </summary>
+public static class NosLook
+{
+    /// <summary>Height of the beam of a ×2 gate; bigger multipliers stand taller, so their signs show over the nearer ones.</summary>
+    public const float GateHeight = 7.2f;
+    public const float SignHeight = 2.4f;
+
+    /// <summary>Height of the beam of a gate of <paramref name="multiplier"/>: 7.2 m at ×2 (and below), about 8.4 m at ×3, 10 m at ×5.</summary>
+    public static float BeamHeight(float multiplier) => GateHeight + 2.1f * MathF.Max(0f, MathF.Log2(MathF.Max(multiplier, 2f) / 2f));
+
+    private static readonly Dictionary<(float, float, float), Mesh> s_ramps = new();
+    private static readonly Dictionary<(float, float), Mesh> s_gates = new();
+    private static readonly Color s_yellow = new(1f, 0.8f, 0.1f);
+    private static readonly Color s_dark = new(0.08f, 0.08f, 0.09f);
+
+    /// <summary>The gate colour of a multiplier: cool for a small one, hot for a big one.</summary>
+    public static Color GateColor(float multiplier) => multiplier switch
+    {
+        >= 5f => new Color(1f, 0.22f, 0.55f),
+        >= 3f => new Color(1f, 0.62f, 0.1f),
+        >= 2f => new Color(0.15f, 0.78f, 1f),
+        _ => new Color(0.35f, 0.9f, 0.4f),
+    };
+
+    /// <summary>What a gate's sign says: "×" and the multiplier, without decimals when it is whole.</summary>
+    public static string Label(float multiplier)
+    {
+        if (!(multiplier > 0f) || float.IsInfinity(multiplier)) throw new ArgumentOutOfRangeException(nameof(multiplier), multiplier, "a gate's multiplier must be a positive number");
+        var digits = multiplier == MathF.Round(multiplier) ? ((int)multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : multiplier.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+        // The stroke letters have no decimal point: 1.5 reads "×15" otherwise, so such a gate shows its whole part.
+        if (digits.Contains('.')) digits = ((int)multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return "×" + digits;
+    }
+
+    /// <summary>Adds "Ramp look" under <paramref name="ramp"/>: a wedge <paramref name="width"/> wide rising
+    /// along +Z from its origin to <paramref name="height"/> over <paramref name="length"/>.</summary>
+    public static MeshRenderer BuildRamp(Transform ramp, float width, float length, float height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Mesh mesh;
+        lock (s_ramps)
+        {
+            if (!s_ramps.TryGetValue((width, length, height), out mesh!))
+                s_ramps[(width, length, height)] = mesh = RampMesh(width, length, height);
+        }
+        return new SceneObject("Ramp look", ramp).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Ramp"), new Material(Color.white, "Ramp glow") { unlit = true });
+    }
+
+    private static Mesh RampMesh(float width, float length, float height)
+    {
+        var b = new MeshBuilder();
+        float hw = width / 2f;
+        b.color = new Color(0.3f, 0.32f, 0.36f);
+        b.AddWedge(Vector3.Zero, width, height, length);
+        // Side panels striped in the warning colours.
+        int stripes = Math.Max(2, (int)(length / 2f));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            float x = side * (hw + 0.01f);
+            for (int i = 0; i < stripes; i++)
+            {
+                if ((i & 1) == 1) continue;
+                float z0 = length * i / stripes, z1 = length * (i + 1) / stripes;
+                float h0 = height * z0 / length, h1 = height * z1 / length;
+                b.color = s_yellow;
+                b.AddQuad(new Vector3(x, 0f, z0), new Vector3(x, 0f, z1), new Vector3(x, h1, z1), new Vector3(x, h0, z0), new Vector3(side, 0f, 0f));
+            }
+        }
+        // Chevrons up the slope, pointing the way, lifted a hair off it.
+        var up = Vector3.Normalize(new Vector3(0f, length, -height));
+        var slope = Vector3.Normalize(new Vector3(0f, height, length));
+        Vector3 On(float x, float along) => new Vector3(x, 0f, 0f) + slope * along + up * 0.02f;
+        float slopeLen = MathF.Sqrt(length * length + height * height);
+        b.subMesh = 1;
+        for (float s = 1.5f; s < slopeLen - 1f; s += 3f)
+        {
+            b.color = s_yellow;
+            foreach (float side in new[] { -1f, 1f })
+            {
+                // One arm of the chevron: from the edge back to the tip in the middle.
+                var a0 = On(side * hw * 0.85f, s - 1.2f);
+                var a1 = On(side * hw * 0.85f, s - 0.4f);
+                var t0 = On(0f, s + 0.4f);
+                var t1 = On(0f, s);
+                b.AddQuad(a0, t1, t0, a1, up);
+            }
+        }
+        b.color = new Color(0.3f, 0.95f, 1f);
+        b.AddBox(new Vector3(0f, height + 0.03f, length - 0.15f), new Vector3(width, 0.06f, 0.3f));
+        return b.ToMesh("Ramp");
+    }
+
+    /// <summary>
+    /// Adds "Gate look" under <paramref name="gate"/> (its origin on the road, in the middle of the way through):
+    /// two posts <paramref name="width"/> apart, a beam and the lit sign with <see cref="Label"/> on both faces,
+    /// in <see cref="GateColor"/>.
+    /// </summary>
+    public static MeshRenderer BuildGate(Transform gate, float multiplier, float width)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        string label = Label(multiplier);
+        Mesh mesh;
+        lock (s_gates)
+        {
+            if (!s_gates.TryGetValue((multiplier, width), out mesh!))
+                s_gates[(multiplier, width)] = mesh = GateMesh(label, GateColor(multiplier), width, BeamHeight(multiplier));
+        }
+        return new SceneObject("Gate look", gate).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Gate " + label), new Material(Color.white, "Gate glow") { unlit = true });
+    }
+
+    private static Mesh GateMesh(string label, Color color, float width, float beam)
+    {
+        var b = new MeshBuilder();
+        float half = width / 2f;
+        b.color = color;
+        foreach (float x in new[] { -half, half })
+            b.AddBox(new Vector3(x, beam / 2f, 0f), new Vector3(0.45f, beam, 0.45f));
+        b.AddBox(new Vector3(0f, beam - 0.3f, 0f), new Vector3(width + 0.45f, 0.6f, 0.45f));
+        b.color = s_dark;
+        foreach (float x in new[] { -half, half })
+            b.AddBox(new Vector3(x, 0.2f, 0f), new Vector3(0.8f, 0.4f, 0.8f));
+
+        b.subMesh = 1;
+        // Glowing strips down the inside of the posts, so the way through shows at night.
+        b.color = SceneryShapes.Shade(color, 1.3f);
+        foreach (float x in new[] { -half, half })
+            foreach (float face in new[] { -1f, 1f })
+                b.AddBox(new Vector3(x - Math.Sign(x) * 0.2f, beam / 2f, face * 0.23f), new Vector3(0.08f, beam - 0.8f, 0.02f));
+        // The sign sits on the beam: the colour as a lit panel with a dark rim, the label in white.
+        float signW = MathF.Max(StrokeText.Width(label, 1.6f) + 1.2f, 3.6f), signY = beam + SignHeight / 2f;
+        b.color = s_dark;
+        b.AddBox(new Vector3(0f, signY, 0f), new Vector3(signW + 0.3f, SignHeight + 0.3f, 0.3f));
+        b.color = color;
+        foreach (float face in new[] { -1f, 1f })
+        {
+            float z = face * 0.16f;
+            var n = new Vector3(0f, 0f, face);
+            b.AddQuad(new Vector3(-signW / 2f, signY - SignHeight / 2f, z), new Vector3(signW / 2f, signY - SignHeight / 2f, z),
+                new Vector3(signW / 2f, signY + SignHeight / 2f, z), new Vector3(-signW / 2f, signY + SignHeight / 2f, z), n);
+        }
+        b.color = Color.white;
+        foreach (float face in new[] { -1f, 1f })
+        {
+            var readRight = face < 0 ? Vector3.UnitX : -Vector3.UnitX;
+            StrokeText.Add(b, label, new Vector3(0f, signY, face * 0.18f), 1.6f, readRight, Vector3.UnitY, new Vector3(0f, 0f, face), 0.18f);
+        }
+        return b.ToMesh("Gate " + label);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Dragway.Engine;
+
+namespace Dragway.Race;
+
+/// <summary>
+/// The look of a road in a <see cref="SceneryTheme"/>: the surface (asphalt worn darker where the wheels run,
+/// edge lines as its second part, built one unit wide and one unit long so a road layout scales it to its lanes)
+/// and the borders (a kerbed wall in town, red and white kerbs in the desert, a guard rail on posts on the
+/// coast), laid into a border's object as 50 m pieces that share one mesh, so the far ones are left out.
+/// </summary>
+public static class RoadLook
+{
+    public const float BorderPieceLength = 50f;
+
+    private static readonly Dictionary<string, Mesh> s_surfaces = new();
+    private static readonly Dictionary<string, Mesh> s_borders = new();
+
+    /// <summary>The road surface of <paramref name="theme"/>: X and Z from −0.5 to 0.5, facing up; sub-mesh 0
+    /// the asphalt in vertex colours, sub-mesh 1 the edge lines.</summary>
+    public static Mesh Surface(SceneryTheme theme)
+    {
+        lock (s_surfaces)
+        {
+            if (s_surfaces.TryGetValue(theme.Name, out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            // Lighter strips between darker bands, across the width; lengthwise pieces keep the plane fine enough
+            // for the haze, which is worked out per vertex.
+            const int bands = 9;
+            for (int i = 0; i < bands; i++)
+            {
+                b.color = i % 2 == 0 ? theme.Asphalt : theme.AsphaltWorn;
+                float w = 1f / bands;
+                b.AddPlane(new Vector3(-0.5f + (i + 0.5f) * w, 0f, 0f), w, 1f, 1, 40);
+            }
+            b.subMesh = 1;
+            b.color = Color.white;
+            b.AddPlane(new Vector3(-0.47f, 0.002f, 0f), 0.02f, 1f);
+            b.AddPlane(new Vector3(0.47f, 0.002f, 0f), 0.02f, 1f);
+            s_surfaces[theme.Name] = mesh = b.ToMesh(theme.Name + " road surface");
+            return mesh;
+        }
+    }
+
+    /// <summary>Materials for <see cref="Surface"/>: the asphalt (lit, coloured by the mesh) and the lines.</summary>
+    public static Material[] SurfaceMaterials(SceneryTheme theme) => new[] { new Material(Color.white, theme.Name + " asphalt"), LineMaterial(theme) };
+
+    /// <summary>The material of the surface's lines: drawn at full colour, so they read at night too.</summary>
+    public static Material LineMaterial(SceneryTheme theme) => new(theme.Lines, theme.Name + " lines") { unlit = true };
+
+    /// <summary>How far a border reaches across from its object's origin (its footprint along X).</summary>
+    public static float BorderWidth(SceneryTheme theme) => theme.Kind switch
+    {
+        SceneryKind.Desert => 0.9f,
+        SceneryKind.Coast => 0.4f,
+        _ => 0.6f,
+    };
+
+    /// <summary>
+    /// Fills a border's object with pieces of the theme's border from <paramref name="zFrom"/> to
+    /// <paramref name="zTo"/> (local Z); <paramref name="side"/> is −1 for the left border, +1 for the right,
+    /// and decides which face looks at the road.
+    /// </summary>
+    public static void AddBorder(SceneryTheme theme, Transform border, float zFrom, float zTo, float side)
+    {
+        var mesh = BorderPiece(theme);
+        var material = new Material(Color.white, theme.Name + " border");
+        for (float z = zFrom; z < zTo; z += BorderPieceLength)
+        {
+            var piece = new SceneObject($"Border {z:F0}", border);
+            piece.Transform.localPosition = new Vector3(0f, 0f, z + BorderPieceLength / 2f);
+            // The right border is the left one turned round; the pieces are symmetric along their length.
+            if (side > 0) piece.Transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            piece.AddComponent<MeshRenderer>().Set(mesh, material);
+        }
+    }
+
+    /// <summary>One 50 m piece of border, its road side facing +X, its foot at Y 0, centred on its origin.</summary>
+    public static Mesh BorderPiece(SceneryTheme theme)
+    {
+        lock (s_borders)
+        {
+            if (s_borders.TryGetValue(theme.Name, out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            const float len = BorderPieceLength, half = len / 2f;
+            switch (theme.Kind)
+            {
+                case SceneryKind.Desert:
+                    // Kerb blocks in turn red and white, sloping up from the road.
+                    for (float z = -half; z < half; z += 2f)
+                    {
+                        b.color = ((int)((z + half) / 2f) & 1) == 0 ? theme.Border : new Color(0.95f, 0.95f, 0.93f);
+                        b.AddQuad(new Vector3(0.45f, 0f, z), new Vector3(0.45f, 0f, z + 2f), new Vector3(-0.2f, 0.22f, z + 2f), new Vector3(-0.2f, 0.22f, z), new Vector3(0.3f, 1f, 0f));
+                        b.AddQuad(new Vector3(-0.2f, 0.22f, z), new Vector3(-0.2f, 0.22f, z + 2f), new Vector3(-0.45f, 0.22f, z + 2f), new Vector3(-0.45f, 0.22f, z), Vector3.UnitY);
+                    }
+                    break;
+                case SceneryKind.Coast:
+                    // A steel rail on posts.
+                    b.color = theme.Border;
+                    b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(0.08f, 0.32f, len));
+                    b.color = new Color(0.4f, 0.42f, 0.45f);
+                    for (float z = -half + 2f; z < half; z += 4f) b.AddBox(new Vector3(-0.08f, 0.36f, z), new Vector3(0.12f, 0.72f, 0.12f));
+                    break;
+                default:
+                    // A concrete wall on a kerb, with a painted band along its top.
+                    b.color = theme.Border;
+                    b.AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.9f, len));
+                    b.color = new Color(0.55f, 0.55f, 0.55f);
+                    b.AddBox(new Vector3(0.26f, 0.06f, 0f), new Vector3(0.12f, 0.12f, len));
+                    b.color = new Color(0.9f, 0.2f, 0.15f);
+                    b.AddQuad(new Vector3(0.201f, 0.72f, -half), new Vector3(0.201f, 0.72f, half), new Vector3(0.201f, 0.86f, half), new Vector3(0.201f, 0.86f, -half), Vector3.UnitX);
+                    break;
+            }
+            s_borders[theme.Name] = mesh = b.ToMesh(theme.Name + " border");
+            return mesh;
+        }
+    }
+}

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Dragway.Engine;
+
+namespace Dragway.Race;
+
+/// <summary>
+/// The roadside pieces scenery is made of, each a few faces in vertex colours added to a shared builder:
+/// sub-mesh <see cref="Lit"/> takes the sun, sub-mesh <see cref="Glow"/> is drawn at full colour (lamps, lit windows).
+/// Pieces face the road (+X on the left side, −X on the right), so faces nobody sees are left out.
+/// </summary>
+internal static class SceneryShapes
+{
+    public const int Lit = 0;
+    public const int Glow = 1;
+
+    private static readonly Color s_metal = new(0.45f, 0.47f, 0.5f);
+    private static readonly Color s_trunk = new(0.4f, 0.27f, 0.16f);
+
+    /// <summary><paramref name="c"/> made darker (k below 1) or lighter, keeping it opaque.</summary>
+    public static Color Shade(Color c, float k) => new(MathF.Min(c.r * k, 1f), MathF.Min(c.g * k, 1f), MathF.Min(c.b * k, 1f));
+
+    /// <summary>An upright rectangle centred on <paramref name="c"/>, spanning Z, facing along X to <paramref name="facing"/>.</summary>
+    public static void Card(MeshBuilder b, Vector3 c, float width, float height, float facing)
+    {
+        float hz = width / 2f;
+        b.AddQuad(new Vector3(c.X, c.Y - height / 2f, c.Z - hz), new Vector3(c.X, c.Y + height / 2f, c.Z - hz),
+            new Vector3(c.X, c.Y + height / 2f, c.Z + hz), new Vector3(c.X, c.Y - height / 2f, c.Z + hz), new Vector3(facing, 0f, 0f));
+    }
+
+    /// <summary>Four sloping faces from a base <paramref name="rx"/> by <paramref name="rz"/> (half sizes) up to a point.</summary>
+    public static void Pyramid(MeshBuilder b, Vector3 foot, float rx, float rz, float height, float turn = 0f)
+    {
+        var top = foot + new Vector3(0f, height, 0f);
+        var corners = new Vector3[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float a = turn + i * MathF.PI / 2f + MathF.PI / 4f;
+            corners[i] = foot + new Vector3(MathF.Cos(a) * rx * 1.41f, 0f, MathF.Sin(a) * rz * 1.41f);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            var a = corners[i];
+            var c = corners[(i + 1) % 4];
+            var mid = (a + c) / 2f;
+            var outward = Vector3.Normalize(new Vector3(mid.X - foot.X, 0f, mid.Z - foot.Z)) + Vector3.UnitY * 0.3f;
+            b.AddTriangle(a, c, top, outward);
+        }
+    }
+
+    /// <summary>A street lamp on the <paramref name="side"/> (−1 left, +1 right) of the road, its arm over the road.</summary>
+    public static void Lamp(MeshBuilder b, float x, float z, float side, float height, Color glow)
+    {
+        b.subMesh = Lit;
+        b.color = s_metal;
+        b.AddBox(new Vector3(x, height / 2f, z), new Vector3(0.22f, height, 0.22f));
+        b.AddBox(new Vector3(x - side * 1.1f, height, z), new Vector3(2.2f, 0.16f, 0.22f));
+        b.subMesh = Glow;
+        b.color = glow;
+        b.AddBox(new Vector3(x - side * 2.0f, height - 0.12f, z), new Vector3(0.8f, 0.14f, 0.36f));
+        b.subMesh = Lit;
+    }
+
+    /// <summary>A broad-leaved tree: a trunk card facing the road and a four-sided crown.</summary>
+    public static void Tree(MeshBuilder b, float x, float z, float height, float facing, Color leaves, float turn)
+    {
+        b.color = s_trunk;
+        Card(b, new Vector3(x + facing * 0.1f, height * 0.22f, z), 0.36f, height * 0.45f, facing);
+        b.color = leaves;
+        Pyramid(b, new Vector3(x, height * 0.3f, z), height * 0.25f, height * 0.25f, height * 0.7f, turn);
+    }
+
+    /// <summary>A palm: a leaning trunk of two pieces and seven drooping fronds, each a leaf seen from above and below.</summary>
+    public static void Palm(MeshBuilder b, float x, float z, float height, float lean, Random rng, Color fronds)
+    {
+        b.color = new Color(0.45f, 0.34f, 0.24f);
+        var at = new Vector3(x, 0f, z);
+        float piece = height / 2f;
+        for (int i = 0; i < 2; i++)
+        {
+            var next = at + new Vector3(lean * (i + 1) * 0.4f, piece, 0f);
+            float w = 0.4f - i * 0.1f;
+            b.AddBox((at + next) / 2f, new Vector3(w, piece + 0.05f, w), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -lean * (i + 1) * 0.4f / piece));
+            at = next;
+        }
+        b.color = fronds;
+        for (int k = 0; k < 7; k++)
+        {
+            float yaw = k * MathF.Tau / 7f + (float)rng.NextDouble() * 0.4f;
+            var dir = new Vector3(MathF.Cos(yaw), 0f, MathF.Sin(yaw));
+            var side = new Vector3(-dir.Z, 0f, dir.X) * 0.3f;
+            var tip = at + dir * 2.7f - new Vector3(0f, 1.1f, 0f);
+            var root = at + new Vector3(0f, 0.05f, 0f);
+            var midA = at + dir * 1.3f + side - new Vector3(0f, 0.15f, 0f);
+            var midB = at + dir * 1.3f - side - new Vector3(0f, 0.15f, 0f);
+            b.AddQuad(root, midA, tip, midB, Vector3.UnitY);
+            b.AddQuad(root, midA, tip, midB, -Vector3.UnitY);
+        }
+    }
+
+    /// <summary>A saguaro: a trunk and up to two arms that bend upwards.</summary>
+    public static void Cactus(MeshBuilder b, float x, float z, float height, Random rng)
+    {
+        b.color = new Color(0.26f, 0.5f, 0.28f);
+        float w = 0.32f + height * 0.04f;
+        b.AddBox(new Vector3(x, height / 2f, z), new Vector3(w, height, w));
+        foreach (float side in new[] { -1f, 1f })
+        {
+            if (rng.NextDouble() < 0.35) continue;
+            float y = height * (0.35f + (float)rng.NextDouble() * 0.25f), reach = 0.55f + (float)rng.NextDouble() * 0.3f, up = height * 0.3f;
+            b.AddBox(new Vector3(x, y, z + side * reach / 2f), new Vector3(w * 0.8f, w * 0.8f, reach));
+            b.AddBox(new Vector3(x, y + up / 2f, z + side * reach), new Vector3(w * 0.8f, up, w * 0.8f));
+        }
+    }
+
+    /// <summary>
+    /// A block of flats between <paramref name="x0"/> and <paramref name="x1"/> across and <paramref name="z0"/> to
+    /// <paramref name="z1"/> along, with a band of windows per floor on the face towards the road; at night
+    /// (<paramref name="litWindows"/>) some windows glow instead.
+    /// </summary>
+    public static void Building(MeshBuilder b, float x0, float x1, float z0, float z1, float height, Color wall, Color glass,
+        float facing, Random rng, Color? litWindows)
+    {
+        b.subMesh = Lit;
+        b.color = wall;
+        b.AddBox(new Vector3((x0 + x1) / 2f, height / 2f, (z0 + z1) / 2f), new Vector3(x1 - x0, height, z1 - z0));
+        b.color = Shade(wall, 0.8f);
+        b.AddBox(new Vector3((x0 + x1) / 2f, height + 0.3f, (z0 + z1) / 2f), new Vector3(x1 - x0 + 0.4f, 0.6f, z1 - z0 + 0.4f));   // roof ledge
+        float face = (facing > 0 ? MathF.Max(x0, x1) : MathF.Min(x0, x1)) + facing * 0.03f;
+        float len = z1 - z0 - 1.2f, mid = (z0 + z1) / 2f;
+        for (float y = 2.2f; y < height - 1.2f; y += 3f)
+        {
+            if (litWindows is Color lit)
+            {
+                // Single windows, some of them lit.
+                int count = Math.Max(1, (int)(len / 2.2f));
+                float step = len / count;
+                for (int i = 0; i < count; i++)
+                {
+                    bool on = rng.NextDouble() < 0.45;
+                    b.subMesh = on ? Glow : Lit;
+                    b.color = on ? Shade(lit, 0.75f + 0.25f * (float)rng.NextDouble()) : glass;
+                    Card(b, new Vector3(face, y, z0 + 0.6f + step * (i + 0.5f)), step * 0.6f, 1.3f, facing);
+                }
+                b.subMesh = Lit;
+            }
+            else
+            {
+                b.color = glass;
+                Card(b, new Vector3(face, y, mid), len, 1.3f, facing);
+            }
+        }
+    }
+
+    /// <summary>A flat-topped rock mass: a prism that narrows towards its top, with a cap of darker rock.</summary>
+    public static void Mesa(MeshBuilder b, float x, float z, float width, float depth, float height, Color rock)
+    {
+        b.color = rock;
+        var profile = new[] { new Vector2(z - width / 2f, 0f), new Vector2(z + width / 2f, 0f), new Vector2(z + width * 0.32f, height), new Vector2(z - width * 0.36f, height) };
+        b.AddPrism(profile, x - depth / 2f, x + depth / 2f);
+        b.color = Shade(rock, 0.85f);
+        b.AddBox(new Vector3(x, height + 0.4f, z), new Vector3(depth * 0.7f, 0.8f, width * 0.6f));
+    }
+
+    /// <summary>A wooden pole with a crossbar.</summary>
+    public static void TelegraphPole(MeshBuilder b, float x, float z, float height)
+    {
+        b.color = new Color(0.36f, 0.25f, 0.17f);
+        b.AddBox(new Vector3(x, height / 2f, z), new Vector3(0.24f, height, 0.24f));
+        b.AddBox(new Vector3(x, height - 0.6f, z), new Vector3(0.16f, 0.16f, 2.2f));
+    }
+
+    /// <summary>The start gantry across the road at <paramref name="z"/>, with a light tree over each lane.</summary>
+    public static void StartGantry(MeshBuilder b, float left, float right, float z, IReadOnlyList<float> lanes)
+    {
+        const float top = 9f;
+        b.subMesh = Lit;
+        b.color = s_metal;
+        b.AddBox(new Vector3(left - 0.8f, top / 2f, z), new Vector3(0.4f, top, 0.4f));
+        b.AddBox(new Vector3(right + 0.8f, top / 2f, z), new Vector3(0.4f, top, 0.4f));
+        b.AddBox(new Vector3((left + right) / 2f, top, z), new Vector3(right - left + 2f, 0.5f, 0.5f));
+        foreach (float lane in lanes)
+        {
+            b.subMesh = Lit;
+            b.color = new Color(0.1f, 0.1f, 0.1f);
+            b.AddBox(new Vector3(lane, top - 0.8f, z), new Vector3(0.6f, 1.2f, 0.3f));
+            b.subMesh = Glow;
+            b.color = new Color(1f, 0.7f, 0.1f);
+            b.AddBox(new Vector3(lane, top - 0.5f, z - 0.17f), new Vector3(0.35f, 0.3f, 0.05f));
+            b.color = new Color(0.2f, 0.95f, 0.3f);
+            b.AddBox(new Vector3(lane, top - 1.05f, z - 0.17f), new Vector3(0.35f, 0.3f, 0.05f));
+        }
+        b.subMesh = Lit;
+    }
+
+    /// <summary>Rising tiers away from the road with a row of spectators on each and a roof.</summary>
+    public static void Grandstand(MeshBuilder b, float x, float z, float length, float side, Color concrete, Color roof, Random rng, Color[] crowd)
+    {
+        b.subMesh = Lit;
+        for (int tier = 0; tier < 6; tier++)
+        {
+            float tx = x + side * tier * 1.6f, h = 0.6f + tier * 0.8f;
+            b.color = concrete;
+            b.AddBox(new Vector3(tx, h / 2f, z + length / 2f), new Vector3(1.6f, h, length));
+            for (float pz = z + 0.6f; pz < z + length - 0.4f; pz += 0.9f)
+            {
+                if (rng.NextDouble() < 0.2) continue;
+                b.color = crowd[rng.Next(crowd.Length)];
+                Card(b, new Vector3(tx - side * 0.3f, h + 0.45f, pz), 0.44f, 0.9f, -side);
+            }
+        }
+        b.color = roof;
+        b.AddBox(new Vector3(x + side * 4.8f, 7.6f, z + length / 2f), new Vector3(10.5f, 0.25f, length + 1f));
+        b.color = s_metal;
+        for (float pz = z; pz <= z + length; pz += length / 4f)
+            b.AddBox(new Vector3(x + side * 9.2f, 3.8f, pz), new Vector3(0.3f, 7.6f, 0.3f));
+    }
+}

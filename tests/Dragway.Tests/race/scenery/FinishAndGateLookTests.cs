@@ -1,0 +1,105 @@
+using System.Numerics;
+using Dragway.Engine;
+using Dragway.Race;
+
+namespace Dragway.Tests.Race.Scenery;
+
+public class FinishAndGateLookTests
+{
+    [Theory]
+    [InlineData(2f, "×2")]
+    [InlineData(3f, "×3")]
+    [InlineData(5f, "×5")]
+    [InlineData(10f, "×10")]
+    [InlineData(1.5f, "×1")]
+    public void A_gate_is_labelled_with_its_multiplier(float multiplier, string label) => Assert.Equal(label, NosLook.Label(multiplier));
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    public void A_gate_without_a_positive_multiplier_is_refused(float multiplier)
+        => Assert.Throws<ArgumentOutOfRangeException>(() => NosLook.Label(multiplier));
+
+    [Fact]
+    public void Bigger_gates_stand_taller_and_carry_their_label_on_both_faces()
+    {
+        using var host = TestHost.Start();
+        float last = 0f;
+        foreach (float m in new[] { 2f, 3f, 5f })
+        {
+            var gate = new SceneObject($"Gate {m}");
+            var look = NosLook.BuildGate(gate.Transform, m, 5.7f);
+            var mesh = look.mesh!;
+            var (lo, hi) = mesh.bounds;
+            Assert.True(hi.Y > last + 1f, $"×{m} is not taller than the gate before it");
+            last = hi.Y;
+            Assert.Equal(-hi.X, lo.X, 2);
+            Assert.True(look.MaterialFor(1).unlit, "the sign is lit from within");
+            // White strokes of the label lie on both faces of the sign, above the beam.
+            var white = Enumerable.Range(0, mesh.vertexCount).Where(i => mesh.colors[i] == Color.white).Select(i => mesh.vertices[i]).ToList();
+            Assert.Contains(white, v => v.Z < -0.1f && v.Y > NosLook.BeamHeight(m));
+            Assert.Contains(white, v => v.Z > 0.1f && v.Y > NosLook.BeamHeight(m));
+            Assert.Same(mesh, NosLook.BuildGate(new SceneObject("Again").Transform, m, 5.7f).mesh);
+        }
+    }
+
+    [Fact]
+    public void Stroke_text_reads_left_to_right_and_names_a_letter_it_cannot_draw()
+    {
+        var b = new MeshBuilder();
+        StrokeText.Add(b, "FINISH", Vector3.Zero, 1f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ);
+        var mesh = b.ToMesh();
+        var (lo, hi) = mesh.bounds;
+        // The strokes stand a half stroke past the letter boxes at both ends.
+        Assert.InRange(hi.X - lo.X, StrokeText.Width("FINISH", 1f), StrokeText.Width("FINISH", 1f) + 0.2f);
+        Assert.InRange(hi.Y - lo.Y, 1f, 1.3f);
+        Assert.All(mesh.normals, n => Assert.Equal(-1f, n.Z, 3));
+        Assert.True(StrokeText.CanDraw("×2 ×3 ×5 START 0123456789"));
+        Assert.Contains("'?'", Assert.Throws<ArgumentException>(() => StrokeText.Add(new MeshBuilder(), "×?", Vector3.Zero, 1f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ)).Message);
+    }
+
+    [Fact]
+    public void The_finish_arch_spans_the_road_above_the_chase_view_and_its_confetti_waits_for_a_winner()
+    {
+        using var host = TestHost.Start();
+        var finish = new SceneObject("Finish");
+        var arch = FinishLook.BuildArch(finish.Transform, -9.75f, 14.25f).mesh!;
+        var (lo, hi) = arch.bounds;
+        Assert.True(lo.X < -9.75f && hi.X > 14.25f, "the arch stands outside the road");
+        // Over the road only the line on the ground and the banner above the chase camera's 4.6 m.
+        for (int i = 0; i < arch.vertexCount; i++)
+        {
+            var v = arch.vertices[i];
+            if (v.X > -9.5f && v.X < 14f) Assert.True(v.Y < 0.05f || v.Y >= FinishLook.BannerBottom - 0.01f, $"arch vertex {v} hangs in the way");
+        }
+        var stop = FinishLook.BuildStopMark(new SceneObject("Stop", finish.Transform).Transform, 24f).mesh!;
+        Assert.Equal(24f, stop.bounds.max.X - stop.bounds.min.X, 2);
+
+        var fxs = FinishLook.BuildCelebration(finish.Transform, -9.75f, 14.25f);
+        Assert.True(fxs.Length >= 4);
+        Assert.True(fxs.Select(f => f.startColor).Distinct().Count() >= 4, "confetti in several colours");
+        host.RunFor(0.5f);
+        Assert.All(fxs, f => Assert.Equal(0, f.particleCount));
+        foreach (var fx in fxs) fx.Play();
+        host.RunFor(0.3f);
+        Assert.All(fxs, f => Assert.True(f.particleCount > 0));
+        Assert.Contains(fxs, f => f.Positions.ToArray().Any(p => p.Y > FinishLook.ArchHeight));
+        host.RunFor(4f);
+        Assert.All(fxs, f => Assert.Equal(0, f.particleCount));
+    }
+
+    [Fact]
+    public void The_ramp_look_is_a_wedge_of_the_given_size_with_chevrons_up_its_slope()
+    {
+        using var host = TestHost.Start();
+        var look = NosLook.BuildRamp(new SceneObject("Ramp").Transform, 3.6f, 20f, 2f);
+        var (lo, hi) = look.mesh!.bounds;
+        Assert.Equal(3.6f, hi.X - lo.X, 1);
+        Assert.Equal(20f, hi.Z - lo.Z, 1);
+        Assert.InRange(hi.Y, 2f, 2.1f);
+        Assert.Equal(0f, lo.Y, 3);
+        Assert.True(look.mesh.subMeshes[1].Count > 0, "no chevrons");
+        Assert.Throws<ArgumentOutOfRangeException>(() => NosLook.BuildRamp(new SceneObject("Flat").Transform, 3.6f, 20f, 0f));
+    }
+}
