@@ -1,3 +1,4 @@
+using Dragway.Tests.UI;
 using Dragway.Tests.UI.Coins;
 
 namespace Dragway.Tests;
@@ -8,7 +9,8 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 1 && args[0] == CoinFlightChild.Role) return CoinFlightChild.Run(args[1]);
-        Console.Error.WriteLine("usage: Dragway.Tests " + CoinFlightChild.Role + " DATA_DIR");
+        if (args.Length > 1 && args[0] == ShopPurchaseChild.Role) return ShopPurchaseChild.Run(args[1]);
+        Console.Error.WriteLine("usage: Dragway.Tests " + CoinFlightChild.Role + "|" + ShopPurchaseChild.Role + " DATA_DIR");
         return 2;
     }
 }

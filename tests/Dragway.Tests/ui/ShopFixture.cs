@@ -16,11 +16,11 @@ public sealed class ShopFixture : IDisposable
     /// <summary>Every clip started so far, in order.</summary>
     public List<string> Sounds => ((SilentAudioBackend)AudioSystem.Backend).Started;
 
-    public ShopFixture(MemoryPrefsStore? store = null, int coins = 0)
+    public ShopFixture(MemoryPrefsStore? store = null, int coins = 0, string? dataFolder = null)
     {
         Store = store ?? new MemoryPrefsStore();
         if (coins > 0) Store.Set("Coins", PrefEntry.Of(coins));
-        Host = TestHost.Start(Store);
+        Host = TestHost.Start(Store, dataFolder: dataFolder);
         EnsureCarModels();
         Game.SkinManager.Init();
         new SceneObject("AudioManager").AddComponent<AudioManager>();
