@@ -99,5 +99,14 @@ public class SkinManagerTests
         Assert.Equal(table.Count, table.Select(s => s.Template).Distinct().Count());
         Assert.Equal(table.Count, table.Select(s => s.Icon).Distinct().Count());
         Assert.All(table, s => Assert.False(string.IsNullOrWhiteSpace(s.Template) || string.IsNullOrWhiteSpace(s.Icon), s.ToString()));
+        // Each icon is a picture of its own (tools/SkinIcons draws them from the models).
+        var pictures = new HashSet<string>();
+        foreach (var s in table)
+        {
+            var sprite = s.GetIconprite();
+            Assert.True(sprite != null, $"no icon for {s}");
+            Assert.Equal(new System.Numerics.Vector2(240, 150), sprite!.size);
+            Assert.True(pictures.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(sprite.texturePath)))), $"{s} has another skin's icon");
+        }
     }
 }
