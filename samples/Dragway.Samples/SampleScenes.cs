@@ -20,5 +20,6 @@ public static class SampleScenes
         GarageScene.Register();
         ResultsTour.Register();
         LooksScene.Register();
+        HallTour.Register();
     }
 }

@@ -15,7 +15,9 @@ public sealed class LevelTheme : Behaviour
 
     protected override void Start()
     {
-        foreach (var cam in Camera.allCameras) { cam.backgroundColor = SkyColor; cam.clearFlags = CameraClearFlags.SolidColor; }
+        // The window's views only: cameras drawing into pictures (car previews) keep their own backdrop.
+        foreach (var cam in Camera.allCameras)
+            if (cam.targetTexture == null) { cam.backgroundColor = SkyColor; cam.clearFlags = CameraClearFlags.SolidColor; }
         var sun = Light.main;
         if (sun == null) return;
         sun.color = SunColor;

@@ -32,6 +32,11 @@ public sealed class MainScreen : Behaviour
     public float ItemCellX = 280f;
     public float ItemCellY = 280f;
 
+    /// <summary>Where the coin counter stands while the hall is shown (its top-left corner, from the screen's
+    /// top-left): under the title, clear of the list. It goes back to its race place when the hall closes.</summary>
+    public Vector2 CoinCounterPosition = new(292f, -112f);
+    private Vector2? m_coinCounterHome;
+
     public IReadOnlyList<LevelItem> Items => m_items;
     public bool IsToastShown => ClickLockLevelToast != null && ClickLockLevelToast.SceneObject.ActiveSelf;
 
@@ -47,10 +52,18 @@ public sealed class MainScreen : Behaviour
     {
         RefreshLevelList();
         SettingAnimator?.Play(OpenState, 0, 1f);
+        if (CoinCounter is { } coins)
+        {
+            m_coinCounterHome ??= coins.anchoredPosition;
+            coins.anchoredPosition = CoinCounterPosition;
+        }
     }
+
+    private static RectTransform? CoinCounter => UIManager.Instance?.CoinUi is { IsAlive: true } c ? c.transform as RectTransform : null;
 
     protected override void OnDisable()
     {
+        if (CoinCounter is { } coins && m_coinCounterHome is { } home) coins.anchoredPosition = home;
         HideToast();
         m_canShowLockLevelToast = true;
         CancelInvoke(nameof(ToastEnd));

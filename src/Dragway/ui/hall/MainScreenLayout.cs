@@ -34,11 +34,10 @@ public static class MainScreenLayout
         main.LevelItemTemplate = Resources.Load<Template>(LevelItemPath);
 
         var top = new Vector2(0.5f, 1f);
-        var title = UiBuilder.Label("Title", t, "DRAGWAY", 64, TextAnchor.MiddleCenter, Color.white, top, new Vector2(0f, -78f), new Vector2(400f, 90f));
+        var title = UiBuilder.Label("Title", t, "DRAGWAY", 64, TextAnchor.MiddleCenter, Color.white, top, new Vector2(0f, -62f), new Vector2(400f, 84f));
         title.fontStyle = FontStyle.Bold;
         title.raycastTarget = false;
-        var sub = UiBuilder.Label("Subtitle", t, "Pick a level", 30, TextAnchor.MiddleCenter, new Color(0.7f, 0.74f, 0.84f), top, new Vector2(0f, -136f), new Vector2(400f, 44f));
-        sub.raycastTarget = false;
+        // The coin counter stands under the title while the hall is shown (MainScreen.CoinCounterPosition).
 
         var shop = ShopLayout.IconButton("BtnShop", t, "cart", Vector2.Zero, new Vector2(112f, 100f), new Color(0.16f, 0.62f, 0.3f, 1f), 64f);
         Place(shop, top, new Vector2(-286f, -84f));

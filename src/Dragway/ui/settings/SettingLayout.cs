@@ -61,7 +61,7 @@ public static class SettingLayout
         icon = UiBuilder.Rect(name + "Icon", row.transform, Centre, Centre, new Vector2(-200f, 0f), new Vector2(76f, 76f)).SceneObject.AddComponent<Image>();
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        var label = UiBuilder.Label(name + "Label", row.transform, caption, 40, TextAnchor.MiddleLeft, Color.white, Centre, new Vector2(-30f, 0f), new Vector2(260f, 70f));
+        var label = UiBuilder.Label(name + "Label", row.transform, caption, 40, TextAnchor.MiddleLeft, Color.white, Centre, new Vector2(-4f, 0f), new Vector2(250f, 70f));
         label.raycastTarget = false;
 
         var track = UiBuilder.Rect(name + "Switch", row.transform, Centre, Centre, new Vector2(180f, 0f), new Vector2(136f, 68f)).SceneObject.AddComponent<Image>();

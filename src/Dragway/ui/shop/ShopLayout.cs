@@ -101,6 +101,7 @@ public static class ShopLayout
         var floor = new SceneObject("Turntable", stage.Transform).AddComponent<MeshRenderer>();
         floor.Set(MeshBuilder.Cylinder(3.4f, 0.1f, 40, "Turntable"), new Material(new Color(0.3f, 0.33f, 0.4f), "Turntable"));
         floor.transform.localPosition = new Vector3(0f, -0.05f, 0f);
+        floor.transform.localRotation = Mathf.Euler(0f, 0f, 90f);   // the cylinder's axis up: a flat disc
         var carRoot = new SceneObject("CarRoot", stage.Transform).Transform;
         // Three-quarter view from the front left.
         carRoot.localRotation = Mathf.Euler(0f, 215f, 0f);
@@ -115,7 +116,7 @@ public static class ShopLayout
         cam.nearClipPlane = 0.3f;
         cam.farClipPlane = 60f;
         cam.enabled = false;
-        var eye = StagePosition + new Vector3(0f, 2.3f, -8.6f);
+        var eye = StagePosition + new Vector3(0f, 2.4f, -8.4f);
         camObj.Transform.position = eye;
         camObj.Transform.rotation = Mathf.LookRotation(StagePosition + new Vector3(0f, 0.55f, 0f) - eye);
         picture.texture = cam.targetTexture;
