@@ -38,8 +38,15 @@ public sealed class CoinFly : Behaviour
     /// <summary>What the coins still in the air carry, in launch order.</summary>
     public IReadOnlyList<int> PendingShares => m_coinGets;
 
-    protected override void Start()
+    private bool m_setUp;
+
+    protected override void Start() => SetUp();
+
+    // Runs once: at the first frame, or earlier when a flight is asked for before it.
+    private void SetUp()
     {
+        if (m_setUp) return;
+        m_setUp = true;
         var manager = UIManager.Instance;
         if (CreateCoinUi)
         {
@@ -61,6 +68,7 @@ public sealed class CoinFly : Behaviour
     /// <summary>Starts the burst that pays <paramref name="coinNum"/>.</summary>
     public void FlyCoin(int coinNum)
     {
+        SetUp();
         m_coins.Clear();
         m_num = coinNum;
         if (FlyCoinsAnim == null)

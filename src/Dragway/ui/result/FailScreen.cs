@@ -12,7 +12,7 @@ namespace Dragway.UI;
 /// (after an interstitial when the pacing allows). It waits for the player; a template may set
 /// <see cref="CountDownOnShow"/> to count down from ten instead, hiding no-thanks for the first two seconds.
 /// </summary>
-public sealed class FailScreen : UISingletonScreen<FailScreen>
+public sealed class FailScreen : UISingletonScreen<FailScreen>, IUiKeys
 {
     public const float NoThanksGuard = 1f;
     public const float CountDownSeconds = 10f;
@@ -32,6 +32,8 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
 
     private Sequence? m_countDown;
     private bool m_busy;
+    // Until the screen has started, its first second has not begun: presses are taps meant for the race.
+    private bool m_ready;
 
     /// <summary>A choice has been made; the screen waits for the video, the ad or the restart.</summary>
     public bool IsBusy => m_busy;
@@ -47,20 +49,31 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
             m_countDown = StartSequence(CountDown());
         }
         else CountdownText?.SceneObject.SetActive(false);
+        m_ready = true;
     }
 
-    protected override void Update()
+    /// <summary>Space or Enter revives; Esc is no thanks (once that button shows).</summary>
+    public bool OnKey(Key key)
     {
-        if (m_busy || !ScreenKeys.IsTopmost(this)) return;
-        if (ScreenKeys.MainAction) OnClickVideoRevive();
-        else if (ScreenKeys.Back && BtnNoThanks?.ActiveSelf != false) OnClickNoThanks();
+        if (!m_ready || m_busy) return false;
+        switch (key)
+        {
+            case Key.Space or Key.Enter:
+                OnClickVideoRevive();
+                return true;
+            case Key.Escape when BtnNoThanks?.ActiveSelf != false:
+                OnClickNoThanks();
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>The revive button: a rewarded video; watched to the end it continues the race, otherwise the
     /// level starts again.</summary>
     public void OnClickVideoRevive()
     {
-        if (m_busy) return;
+        if (!m_ready || m_busy) return;
         AudioManager.Instance?.PlayButtonSound();
         var gp = GamePlay.Instance;
         int level = gp?.CurrentLevel ?? 0;
@@ -89,7 +102,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>
     /// meant for the race and ignored.</summary>
     public void OnClickNoThanks()
     {
-        if (m_busy || Time.time - m_showTime < NoThanksGuard) return;
+        if (!m_ready || m_busy || Time.time - m_showTime < NoThanksGuard) return;
         AudioManager.Instance?.PlayButtonSound();
         AnalyticsWrapper.Instance?.PE_VideoReviveClick(false, GamePlay.Instance?.CurrentLevel ?? 0);
         StopCountDown();

@@ -11,7 +11,7 @@ namespace Dragway.UI;
 /// camera, a button that plays the video and a cancel button that shows after two seconds. A watched video
 /// raises the stored car choice, so the new car drives from the next race on.
 /// </summary>
-public sealed class SkinReward : Behaviour
+public sealed class SkinReward : Behaviour, IUiKeys
 {
     public const float CancelDelay = 2f;
     public const string PreviewLayerName = "UI";
@@ -47,6 +47,7 @@ public sealed class SkinReward : Behaviour
     public static void Register() => UiTemplates.Register(nameof(SkinReward), ResultLayout.BuildSkinReward);
 
     private bool m_videoPending;
+    private bool m_ready;
     private int m_pictureVersion = -1;
 
     /// <summary>The car choice on offer.</summary>
@@ -58,6 +59,7 @@ public sealed class SkinReward : Behaviour
     {
         var gp = GamePlay.Instance;
         m_skinId = (gp?.CarSkin.Value ?? 0) + 1;
+        m_ready = true;
         StartSequence(ShowCancelBtn());
         var templates = gp?.PlayerCarTemplates;
         if (templates == null || templates.Count == 0)
@@ -128,17 +130,28 @@ public sealed class SkinReward : Behaviour
         BtnCancel?.SetActive(true);
     }
 
-    protected override void Update()
+    /// <summary>Space or Enter plays the video; Esc cancels once the cancel button shows.</summary>
+    public bool OnKey(Key key)
     {
-        if (m_videoPending || !ScreenKeys.IsTopmost(this)) return;
-        if (ScreenKeys.MainAction) OnClickUse();
-        else if (ScreenKeys.Back && BtnCancel?.ActiveSelf == true) OnClickCancel();
+        if (!m_ready || m_videoPending) return false;
+        switch (key)
+        {
+            case Key.Space or Key.Enter:
+                OnClickUse();
+                return true;
+            case Key.Escape when BtnCancel?.ActiveSelf == true:
+                OnClickCancel();
+                return true;
+            default:
+                return false;
+        }
     }
 
     /// <summary>The video button: a watched video makes the offered car the player's.</summary>
     public void OnClickUse()
     {
-        if (m_videoPending) return;
+        // Before the screen has started it has not yet chosen the car it offers.
+        if (!m_ready || m_videoPending) return;
         int level = GamePlay.Instance?.CurrentLevel ?? 0;
         AnalyticsWrapper.Instance?.PE_ClickSkinVideo(level);
         var ads = Dragway.Ads.Ads.Instance;

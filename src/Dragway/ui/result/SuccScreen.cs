@@ -13,7 +13,7 @@ namespace Dragway.UI;
 /// button that collects them and one that collects three times as much after a rewarded video. The coins fly
 /// into the counter, then an interstitial may show, then the next level starts.
 /// </summary>
-public sealed class SuccScreen : UISingletonScreen<SuccScreen>
+public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
 {
     public const int VideoFactor = 3;
     public const float RowPitch = 105f, BoardPad = 12f;
@@ -61,6 +61,8 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     public SceneObject[] PlayerMarks = Array.Empty<SceneObject>();
 
     private float m_nextVideoCheck;
+    // A tap or key can reach the screen in the frame it opens, before it has filled in its rewards.
+    private bool m_ready;
     private bool m_collected;
     private bool m_videoPending;
     private bool m_leaving;
@@ -88,6 +90,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
         for (int i = 0; i < Items.Length; i++) Items[i]?.SetActive(i < rows);
         if (Board != null) Board.sizeDelta = Board.sizeDelta with { Y = BoardHeight(Math.Min(rows, ResultRanking.Rows)) };
         TouchMask?.SetActive(false);
+        m_ready = true;
     }
 
     protected override void Update()
@@ -98,9 +101,15 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
             bool ready = Dragway.Ads.Ads.Instance?.IsRewardedVideoReady(AdPlacement.Coin) == true;
             VideoGroup.alpha = ready || m_collected ? 1f : 0.45f;
         }
-        // Esc backs out the only way there is: with the plain reward.
-        if (m_collected || m_videoPending || !ScreenKeys.IsTopmost(this)) return;
-        if (ScreenKeys.MainAction || ScreenKeys.Back) ClickNextLevel();
+    }
+
+    /// <summary>Space or Enter collects; so does Esc, the only way on from here.</summary>
+    public bool OnKey(Key key)
+    {
+        if (!m_ready || m_collected || m_videoPending) return false;
+        if (key is not (Key.Space or Key.Enter or Key.Escape)) return false;
+        ClickNextLevel();
+        return true;
     }
 
     private void FillRanking(GamePlay? gp)
@@ -156,7 +165,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     public void ClickNextLevel()
     {
         // A video on its way decides the reward; a flight already started has paid it.
-        if (m_collected || m_videoPending) return;
+        if (!m_ready || m_collected || m_videoPending) return;
         AudioManager.Instance?.PlayButtonSound();
         StartFlight(m_baseCoin);
     }
@@ -164,7 +173,7 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>
     /// <summary>The triple-coins button: a rewarded video, and the video reward when it was watched.</summary>
     public void ClickVideo()
     {
-        if (m_collected || m_videoPending) return;
+        if (!m_ready || m_collected || m_videoPending) return;
         AudioManager.Instance?.PlayButtonSound();
         int level = GamePlay.Instance?.CurrentLevel ?? 0;
         AnalyticsWrapper.Instance?.PE_ClickCoinVideo(level);

@@ -36,6 +36,24 @@ public class FailScreenTests
     }
 
     [Fact]
+    public void A_press_in_the_frame_the_screen_opens_restarts_nothing()
+    {
+        using var f = new ResultFixture(level: 2);
+        f.GamePlay.IsRunning = true;
+        f.Ui.ShowFailUI();
+        f.Host.Key(Key.Escape);
+        f.Host.RunFor(0.5f);
+        f.Host.Key(Key.Escape);
+        f.Host.RunFor(0.3f);
+        Assert.True(f.GamePlay.IsRunning);
+
+        f.Host.RunFor(0.5f);
+        f.Host.Key(Key.Escape);
+        f.Host.RunFor(0.1f);
+        Assert.False(f.GamePlay.IsRunning);
+    }
+
+    [Fact]
     public void A_watched_revive_video_carries_the_race_on()
     {
         using var f = new ResultFixture(level: 2);

@@ -93,7 +93,10 @@ public class FailingAdsFlowTests
         f.RunUntil(() => UISingletonScreen<SuccScreen>.Instance != null, 3, "success screen");
         Assert.Equal(0, f.GamePlay.CarSkin.Value);
 
+        f.Host.RunFor(0.2f);
         f.Host.Key(Key.Enter);
+        f.Host.RunFor(0.1f);
+        Assert.True(UISingletonScreen<SuccScreen>.Instance!.Collected);
         f.RunUntil(() => f.MovedOn(5), 5, "next level");
         Assert.Equal(25, Game.User.Coins.Value);
     }

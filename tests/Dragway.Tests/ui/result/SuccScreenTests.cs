@@ -71,6 +71,25 @@ public class SuccScreenTests
     }
 
     [Fact]
+    public void A_press_in_the_frame_the_screen_opens_is_not_a_collect()
+    {
+        using var f = new ResultFixture(level: 3);
+        f.FinishedRace(10f);
+        Game.User.LevelNum = 4;
+        // Space still held down from the race reaches the screen before it has filled in its rewards.
+        f.Ui.ShowSuccScreen();
+        f.Host.Key(Key.Space);
+        f.Host.RunFor(1f);
+        var s = UISingletonScreen<SuccScreen>.Instance!;
+        Assert.False(s.Collected);
+        Assert.Equal("+15", s.CoinText!.text);
+
+        f.Host.Key(Key.Space);
+        f.RunUntil(() => f.MovedOn(3), 5, "next level");
+        Assert.Equal(15, Game.User.Coins.Value);
+    }
+
+    [Fact]
     public void A_watched_video_pays_three_times_instead_of_the_plain_reward()
     {
         using var f = new ResultFixture(level: 4);
