@@ -89,4 +89,14 @@ public class VibratorTests
         f.Player.OnUseNos(0.5f);
         Assert.Single(phone.Patterns);
     }
+
+    [Fact]
+    public void A_nos_burst_in_the_main_scene_finds_the_vibration_bridge_and_logs_no_error()
+    {
+        using var main = new Dragway.Tests.Race.MainFixture();
+        Assert.NotNull(VibratorAndroid.Instance);
+        main.Player.OnUseNos(0.5f);
+        main.Host.RunFor(0.2f);
+        Assert.DoesNotContain(Log.Recent(), e => e.Level == LogLevel.Error);
+    }
 }
