@@ -8,8 +8,9 @@ namespace Dragway.Engine;
 /// <summary>
 /// The analytics service on the desktop. Every event is appended, with its time, as one JSON line to
 /// <c>analytics/events.jsonl</c> in the data folder. Remote tuning values come from <c>analytics/remote_tuning.json</c>,
-/// an object of key to value, read when the service starts (and on <see cref="Reload"/>); they count as ready once
-/// read. A missing or malformed file leaves every value at the caller's default and is logged once.
+/// an object of key to value, read when the service starts (and on <see cref="Reload"/>), else from the tuning the
+/// game ships; they count as ready once read. A malformed file, or one over 1 MiB, leaves every value at the
+/// caller's default and is logged once.
 /// </summary>
 public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
 {
@@ -29,11 +30,20 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
     private StreamWriter? m_events;
     private bool m_initialized;
 
-    public LocalAnalyticsService(string dataFolder, Func<DateTime>? utcNow = null)
+    /// <param name="defaultTuningFile">The tuning shipped with the game, read when the data folder has none
+    /// (the data folder's file wins when it is there).</param>
+    public LocalAnalyticsService(string dataFolder, Func<DateTime>? utcNow = null, string? defaultTuningFile = null)
     {
         Folder = Path.Combine(dataFolder, FolderName);
         m_utcNow = utcNow ?? (() => Time.Clock.UtcNow);
+        DefaultTuningFile = defaultTuningFile;
     }
+
+    /// <summary>The content file with the game's own tuning, or null.</summary>
+    public string? DefaultTuningFile { get; }
+
+    /// <summary>The resource path of the tuning shipped in the content folder.</summary>
+    public const string DefaultTuningResource = "Analytics/remote_tuning";
 
     public string Folder { get; }
     public string EventFilePath => Path.Combine(Folder, EventFileName);
@@ -65,17 +75,22 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
         var path = TuningFilePath;
         if (!File.Exists(path))
         {
-            Log.Info($"[analytics] no remote tuning file '{path}'; every tuning value keeps its default");
-            return;
+            if (DefaultTuningFile == null || !File.Exists(DefaultTuningFile))
+            {
+                Log.Info($"[analytics] no remote tuning file '{path}'; every tuning value keeps its default");
+                return;
+            }
+            Log.Info($"[analytics] no remote tuning file '{path}'; the game's own tuning applies");
+            path = DefaultTuningFile;
         }
         try
         {
-            var values = JsonValues.ReadObject(File.ReadAllText(path), out var kind)
+            var values = JsonValues.ReadObject(JsonValues.ReadSmallFile(path), out var kind)
                 ?? throw new JsonException($"the document is a {kind}, not an object of key to value");
             foreach (var (key, value) in values) m_remote[key] = value;
             RemoteValuesReady = true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             m_remote.Clear();
             Log.Warning($"[analytics] remote tuning file '{path}' is unusable ({e.Message}); every tuning value keeps its default");

@@ -24,7 +24,12 @@ public sealed class AnalyticsWrapper : Behaviour
     /// <summary>The running reward timer, or null.</summary>
     public string? currentRewardedVideoPlacement;
 
-    static AnalyticsWrapper() => EngineStatics.OnReset(() => { Instance = null; Inited = false; });
+    static AnalyticsWrapper() => EngineStatics.OnReset(() =>
+    {
+        Instance = null;
+        Inited = false;
+        lock (s_toldBadValues) s_toldBadValues.Clear();
+    });
 
     private static IAnalyticsService Service => AnalyticsService.Current;
 
@@ -98,8 +103,15 @@ public sealed class AnalyticsWrapper : Behaviour
         string text;
         try { text = Service.GetRemoteValue(key, defaultValue.ToString(Inv)); }
         catch (Exception e) { Log.Warning($"[analytics] remote value '{key}' unavailable: {e.Message}"); return defaultValue; }
-        return int.TryParse(text, NumberStyles.Integer, Inv, out var v) ? v : defaultValue;
+        if (int.TryParse(text, NumberStyles.Integer, Inv, out var v)) return v;
+        // Read often (every pacing check): say it once per key and value, not every time.
+        lock (s_toldBadValues)
+            if (s_toldBadValues.Add((key, text)))
+                Log.Warning($"[analytics] remote value '{key}' is '{text}', not a whole number; {defaultValue} applies");
+        return defaultValue;
     }
+
+    private static readonly HashSet<(string key, string text)> s_toldBadValues = new();
 
     // ---- design events ----
     public void Ad_Interstitial_Trigger() => Design("Ad:inter_click");

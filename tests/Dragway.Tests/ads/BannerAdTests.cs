@@ -48,7 +48,12 @@ public class BannerAdTests
     [Fact]
     public void Without_remote_values_no_banner_is_asked_for_in_the_run()
     {
-        using var h = new AdsHost();
+        // A tuning file that cannot be read: the values never arrive (without any file the shipped ones would).
+        using var h = new AdsHost(dir =>
+        {
+            Directory.CreateDirectory(Path.Combine(dir, LocalAnalyticsService.FolderName));
+            File.WriteAllText(Path.Combine(dir, LocalAnalyticsService.FolderName, LocalAnalyticsService.TuningFileName), "not json");
+        });
         h.StartAds();
         var banner = AddBanner();
         h.Host.RunFor(10f);

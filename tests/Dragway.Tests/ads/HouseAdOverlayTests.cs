@@ -111,4 +111,15 @@ public class HouseAdOverlayTests
         Assert.True(AdDirector.CanShowBanner);
         Assert.True(Time.time < 8f);
     }
+
+    [Fact]
+    public void On_a_fresh_install_the_house_banner_shows_on_the_shipped_tuning()
+    {
+        GameScenes.RegisterAll();
+        using var h = new AdsHost();
+        Assert.False(File.Exists(Path.Combine(h.DataFolder, LocalAnalyticsService.FolderName, LocalAnalyticsService.TuningFileName)));
+        h.Host.LoadScene(GameScenes.MainScene);
+        var overlay = h.Host.Find<HouseAdOverlay>()!;
+        h.RunUntil(() => overlay.BannerShown, 10, "house banner");
+    }
 }

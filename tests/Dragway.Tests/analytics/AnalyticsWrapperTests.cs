@@ -49,13 +49,25 @@ public class AnalyticsWrapperTests : IDisposable
         Assert.False(AnalyticsWrapper.ShowAd);
         Assert.True(AnalyticsWrapper.ShowInterstitialBefore);
         Assert.True(Log.Contains("remote values updated"));
+        // Each value of the wrong type is told of, once.
+        Assert.Single(Log.Recent(), e => e.Level == LogLevel.Warning && e.Message == "[analytics] remote value 'in_startlv' is 'abc', not a whole number; 3 applies");
+        Assert.True(Log.Contains("remote value 'in_played' is '1.5', not a whole number", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_fresh_install_reads_the_tuning_the_game_ships_and_counts_it_ready()
+    {
+        using var host = StartWithWrapper();
+        Assert.False(File.Exists(TuningFile));
+        Assert.True(AnalyticsWrapper.RemoteValuesReady);
+        Assert.True(AnalyticsWrapper.ShowAd);
+        Assert.Equal((0, 3, 25, 1), (AnalyticsWrapper.InterstitialRuler, AnalyticsWrapper.InterstitialStartLevel, AnalyticsWrapper.InterstitialInterval, AnalyticsWrapper.InterstitialLevel));
     }
 
     [Theory]
-    [InlineData(null)]
     [InlineData("not json {")]
     [InlineData("[1, 2, 3]")]
-    public void A_missing_or_malformed_tuning_file_leaves_every_default_and_says_so_once(string? content)
+    public void A_malformed_tuning_file_leaves_every_default_and_says_so_once(string? content)
     {
         if (content != null) WriteTuning(content);
         using var host = StartWithWrapper();

@@ -14,7 +14,8 @@ public static class AnalyticsService
 
     public static IAnalyticsService Current
     {
-        get => s_current ??= new LocalAnalyticsService(DataFolder.Current);
+        get => s_current ??= new LocalAnalyticsService(DataFolder.Current,
+            defaultTuningFile: Resources.Locate(LocalAnalyticsService.DefaultTuningResource, ".json"));
         set => s_current = value ?? throw new ArgumentNullException(nameof(value));
     }
 }

@@ -92,7 +92,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
         if (!File.Exists(path)) return Fail($"{FileName} not found in the data folder", quiet: true);
         try
         {
-            var values = JsonValues.ReadObject(File.ReadAllText(path), out _);
+            var values = JsonValues.ReadObject(JsonValues.ReadSmallFile(path), out _);
             if (values == null) return Fail($"{FileName} is not a JSON object");
             m_fetched = values;
             m_lastSuccessUtc = Time.Clock.UtcNow;
@@ -101,7 +101,7 @@ public sealed class LocalRemoteConfig : IRemoteConfigService
             Info.LastFetchError = "";
             return RemoteTaskOutcome.Completed;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             return Fail($"{FileName} could not be read: {e.Message}");
         }

@@ -74,4 +74,35 @@ public class LocalAnalyticsServiceTests : IDisposable
         Assert.Equal(500, s.StopTimer("t"));
         Assert.Equal(0, s.StopTimer("never started"));
     }
+
+    [Theory]
+    [InlineData(null, "3")]                              // fresh install: the game's own tuning
+    [InlineData("""{"in_startlv": 7}""", "7")]           // the data folder's file wins
+    public void The_shipped_tuning_applies_until_the_data_folder_has_its_own(string? dataFile, string startLevel)
+    {
+        var shipped = Path.Combine(m_dir, "shipped.json");
+        File.WriteAllText(shipped, """{"show_ad": 1, "in_startlv": 3}""");
+        if (dataFile != null)
+        {
+            Directory.CreateDirectory(Path.Combine(m_dir, LocalAnalyticsService.FolderName));
+            File.WriteAllText(Path.Combine(m_dir, LocalAnalyticsService.FolderName, LocalAnalyticsService.TuningFileName), dataFile);
+        }
+        using var s = new LocalAnalyticsService(m_dir, () => m_now, shipped);
+        s.Initialize();
+        Assert.True(s.RemoteValuesReady);
+        Assert.Equal(startLevel, s.GetRemoteValue("in_startlv", "-1"));
+    }
+
+    [Fact]
+    public void A_tuning_file_over_a_mebibyte_is_refused_with_a_log_line()
+    {
+        using var host = new GameHost();
+        Directory.CreateDirectory(Path.Combine(m_dir, LocalAnalyticsService.FolderName));
+        File.WriteAllText(Path.Combine(m_dir, LocalAnalyticsService.FolderName, LocalAnalyticsService.TuningFileName),
+            "{\"show_ad\": 0, \"pad\": \"" + new string('x', JsonValues.MaxFileBytes) + "\"}");
+        using var s = Make();
+        Assert.False(s.RemoteValuesReady);
+        Assert.Equal("1", s.GetRemoteValue("show_ad", "1"));
+        Assert.True(Log.Contains("more than 1048576 bytes", LogLevel.Warning));
+    }
 }
