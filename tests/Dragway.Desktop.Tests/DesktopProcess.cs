@@ -14,6 +14,19 @@ public static class DesktopProcess
 
     public static Result Run(TimeSpan timeout, params string[] args)
     {
+        // Several xvfb-run -a starting at once (other test runs on the machine) can pick the same display, and
+        // xvfb-run can fail to clean up after a program that ends at once: such a run says nothing of the game,
+        // so it is tried again.
+        for (int attempt = 1; ; attempt++)
+        {
+            var r = RunOnce(timeout, args);
+            bool serverTrouble = !HasDisplay && (r.Stderr.Contains("xvfb-run: error") || r.Stderr.Contains("Failed to open display"));
+            if (!serverTrouble || attempt == 3) return r;
+        }
+    }
+
+    private static Result RunOnce(TimeSpan timeout, string[] args)
+    {
         if (!CanShowWindow) Assert.Fail("A window test needs a display or xvfb-run, and this machine has neither");
         var dll = Path.Combine(AppContext.BaseDirectory, "Dragway.Desktop.dll");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -22,7 +35,9 @@ public static class DesktopProcess
         else
         {
             psi.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1400x24", dotnet }) psi.ArgumentList.Add(a);
+            // A random first display number keeps parallel runs from racing for the same one.
+            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x1400x24", dotnet }) psi.ArgumentList.Add(a);
         }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -44,7 +44,7 @@ public sealed class GameHost : IDisposable
         if (Prefs.Store is SqlitePrefsStore sqlite)
             foreach (var notice in sqlite.OpenNotices) Log.Warning(notice);
         EngineRandom.InitState(Options.Seed);
-        Resources.Root = Options.ContentRoot ?? Path.Combine(AppContext.BaseDirectory, "content");
+        Resources.Root = Options.ContentRoot ?? DefaultContentRoot;
         Host.Current = Options.PhoneHost ?? new LocalPhoneHost();
         Application.Reset(Options);
         Device.Reset();
@@ -54,6 +54,8 @@ public sealed class GameHost : IDisposable
 
         if (Options.StartScene != null) Runtime.Scenes.LoadNow(Options.StartScene);
     }
+
+    private static string DefaultContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The running host, or null.</summary>
     public static GameHost? Current { get; private set; }
@@ -129,6 +131,8 @@ public sealed class GameHost : IDisposable
         try { Prefs.Store.Dispose(); } catch (Exception e) { Log.Exception(e); }
         Log.CloseFile();
         if (Current == this) Current = null;
+        // Code that reads content without a host (tools, table checks) must not keep reading a test's own folder.
+        if (Options.ContentRoot != null) Resources.Root = DefaultContentRoot;
         if (m_tempFolder != null)
         {
             try { Directory.Delete(m_tempFolder, recursive: true); }
