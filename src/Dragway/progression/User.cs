@@ -41,6 +41,7 @@ public sealed class User
         // The sound switch is the master volume: applied as the profile loads, so a muted game starts silent.
         SoundEnable.onChanged += on => AudioListener.volume = on ? 1f : 0f;
         Init();
+        if (!SoundEnable.Value) Log.Info("Sound is off (the saved switch)");
     }
 
     /// <summary>The highest level the player may play, from 1. Written to the store at once; no change notice.</summary>

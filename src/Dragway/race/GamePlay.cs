@@ -392,6 +392,7 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         int k = Math.Clamp(CarSkin.Value, 0, PlayerCarTemplates.Count - 1);
         // The car raced is the skin selected last, in the shop or by a reward.
         var template = Game.SkinManager.GetRaceTemplate() ?? PlayerCarTemplates[k];
+        Log.Info($"Player car: skin {Game.SkinManager.CurrentSkinId.Value} ({template.Name})");
         var obj = SceneObject.Instantiate(template, PlayerStartPos, Quaternion.Identity);
         var car = obj.GetComponent<RaceCar>()!;
         car.IsAi = false;

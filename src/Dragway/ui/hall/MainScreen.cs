@@ -52,6 +52,7 @@ public sealed class MainScreen : Behaviour
     {
         RefreshLevelList();
         SettingAnimator?.Play(OpenState, 0, 1f);
+        Log.Info($"Hall: levels 1 to {Game.User.LevelNum} open");
         if (CoinCounter is { } coins)
         {
             m_coinCounterHome ??= coins.anchoredPosition;

@@ -26,7 +26,11 @@ public sealed class SettingScreen : Behaviour
 
     public static void Register() => UiTemplates.Register(nameof(SettingScreen), SettingLayout.Build);
 
-    protected override void Start() => GamePlay.Instance?.OnOpenSettingScreen();
+    protected override void Start()
+    {
+        Log.Info("Settings opened");
+        GamePlay.Instance?.OnOpenSettingScreen();
+    }
 
     protected override void OnEnable()
     {
@@ -70,6 +74,7 @@ public sealed class SettingScreen : Behaviour
             user.SoundEnable.Value = false;
         }
         RefreshSound();
+        Log.Info(user.SoundEnable.Value ? "Settings: sound on" : "Settings: sound off");
         AnalyticsWrapper.Instance?.DE_Sound();
     }
 

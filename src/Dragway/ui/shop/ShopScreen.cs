@@ -94,6 +94,7 @@ public sealed class ShopScreen : Behaviour
     {
         m_onClosed = onClosed;
         SceneObject.SetActive(true);
+        Log.Info("Shop opened");
         if (m_built) SetPage(m_currPage);
     }
 
@@ -225,6 +226,7 @@ public sealed class ShopScreen : Behaviour
     {
         TouchMask?.SetActive(false);
         SetPage(m_currPage);
+        Log.Info($"Shop: page {m_currPage + 1}");
     }
 
     public void OnClick100Buy() => Buy(0);
@@ -303,6 +305,7 @@ public sealed class ShopScreen : Behaviour
         AudioManager.Instance?.PlaySound("car_reward_get", 1f);
         AnalyticsWrapper.Instance?.RE_ShopBuySkin(winner.Data!.SkinId, cost);
         SkinBought?.Invoke(winner.Data!.SkinId);
+        Log.Info($"Shop: skin {winner.Data!.SkinId} bought for {cost} coins");
         yield return Wait.NextFrame;
         m_buying = false;
         RefreshBuyBtn();
@@ -336,6 +339,7 @@ public sealed class ShopScreen : Behaviour
         if (cell.Data.SkinId == Game.SkinManager.CurrentSkinId.Value) return;
         SetCurrent(cell);
         AudioManager.Instance?.PlaySound("car_select", 1f);
+        Log.Info($"Shop: skin {cell.Data.SkinId} selected");
     }
 
     private void SetSelect(CarSkinItemUI cell)
@@ -402,6 +406,7 @@ public sealed class ShopScreen : Behaviour
         if (m_buying) return;
         AudioManager.Instance?.PlayButtonSound();
         SceneObject.SetActive(false);
+        Log.Info("Shop closed");
         var closed = m_onClosed;
         m_onClosed = null;
         closed?.Invoke();

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Dragway.Desktop.Tests.Hall;
+
+/// <summary>
+/// A private X server (Xvfb) and a real mouse on it: pointer moves, button presses and wheel turns are made
+/// through the XTEST extension, so the game's window receives them exactly as it would from a person's mouse.
+/// </summary>
+internal sealed class XDisplay : IDisposable
+{
+    private const string X11 = "libX11.so.6", Xtst = "libXtst.so.6";
+
+    [DllImport(X11)] private static extern IntPtr XOpenDisplay(string name);
+    [DllImport(X11)] private static extern int XCloseDisplay(IntPtr display);
+    [DllImport(X11)] private static extern nuint XDefaultRootWindow(IntPtr display);
+    [DllImport(X11)] private static extern int XQueryTree(IntPtr display, nuint w, out nuint root, out nuint parent, out IntPtr children, out uint count);
+    [DllImport(X11)] private static extern int XFetchName(IntPtr display, nuint w, out IntPtr name);
+    [DllImport(X11)] private static extern int XFree(IntPtr data);
+    [DllImport(X11)] private static extern int XTranslateCoordinates(IntPtr display, nuint src, nuint dst, int x, int y, out int dx, out int dy, out nuint child);
+    [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
+    [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);
+
+    private readonly Process m_server;
+    private readonly IntPtr m_display;
+
+    public string Name { get; }
+
+    public static bool Available => File.Exists("/usr/bin/Xvfb") || FindOnPath("Xvfb") != null;
+
+    public XDisplay(int width = 1280, int height = 1400)
+    {
+        for (int n = 140 + Environment.ProcessId % 50; ; n++)
+        {
+            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
+            Name = ":" + n;
+            var psi = new ProcessStartInfo(FindOnPath("Xvfb") ?? "/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { Name, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            m_server = Process.Start(psi)!;
+            var sw = Stopwatch.StartNew();
+            IntPtr d = IntPtr.Zero;
+            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !m_server.HasExited && (d = XOpenDisplay(Name)) == IntPtr.Zero) Thread.Sleep(50);
+            if (d != IntPtr.Zero) { m_display = d; return; }
+            if (!m_server.HasExited) m_server.Kill();
+            if (n > 400) throw new InvalidOperationException("Could not start an X server for the window test");
+        }
+    }
+
+    /// <summary>The top-left corner of the window titled <paramref name="title"/> on the screen, once it is there.</summary>
+    public (int x, int y)? FindWindow(string title)
+    {
+        var root = XDefaultRootWindow(m_display);
+        var w = Find(root, title);
+        if (w == 0) return null;
+        XTranslateCoordinates(m_display, w, root, 0, 0, out int x, out int y, out _);
+        return (x, y);
+    }
+
+    private nuint Find(nuint w, string title)
+    {
+        if (XFetchName(m_display, w, out var namePtr) != 0 && namePtr != IntPtr.Zero)
+        {
+            var name = Marshal.PtrToStringAnsi(namePtr);
+            XFree(namePtr);
+            if (name == title) return w;
+        }
+        if (XQueryTree(m_display, w, out _, out _, out var children, out uint count) == 0) return 0;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var c = (nuint)(ulong)Marshal.ReadInt64(children, i * 8);
+                var found = Find(c, title);
+                if (found != 0) return found;
+            }
+        }
+        finally { if (children != IntPtr.Zero) XFree(children); }
+        return 0;
+    }
+
+    public void MoveTo(int x, int y)
+    {
+        XTestFakeMotionEvent(m_display, 0, x, y, 0);
+        XFlush(m_display);
+    }
+
+    /// <summary>A left click as a hand makes it: move there, rest, press, hold, let go.</summary>
+    public void Click(int x, int y)
+    {
+        MoveTo(x, y);
+        Thread.Sleep(120);
+        Button(1, true);
+        Thread.Sleep(90);
+        Button(1, false);
+        Thread.Sleep(120);
+    }
+
+    /// <summary>Wheel notches: positive towards the screen's top (button 4), negative down (button 5).</summary>
+    public void Wheel(int notches)
+    {
+        uint b = notches > 0 ? 4u : 5u;
+        for (int i = 0; i < Math.Abs(notches); i++)
+        {
+            Button(b, true);
+            Button(b, false);
+            Thread.Sleep(40);
+        }
+    }
+
+    private void Button(uint button, bool down)
+    {
+        XTestFakeButtonEvent(m_display, button, down ? 1 : 0, 0);
+        XFlush(m_display);
+    }
+
+    private static string? FindOnPath(string name)
+        => (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Where(d => d.Length > 0)
+            .Select(d => Path.Combine(d, name)).FirstOrDefault(File.Exists);
+
+    public void Dispose()
+    {
+        if (m_display != IntPtr.Zero) XCloseDisplay(m_display);
+        try { if (!m_server.HasExited) { m_server.Kill(); m_server.WaitForExit(5000); } }
+        catch (InvalidOperationException) { }
+    }
+}
