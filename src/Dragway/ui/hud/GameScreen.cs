@@ -176,6 +176,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
 
         foreach (var line in OtherCarLines) Place(line, 0f);
         AudioManager.Instance?.StopSound("Race Countdown");
+        Log.Info($"level {m_shownLevel} at the start line ({GearBox?.GearCount ?? gears} gears): tap to start");
     }
 
     /// <summary>The lever jumps to a slot with no movement; the car takes the gear as it stands.</summary>
@@ -209,6 +210,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     /// <summary>The light has gone green: the run starts and the finger shows first gear.</summary>
     public void OnTrafficLightEnd()
     {
+        Log.Info("green light: the race is on");
         Director?.StartRun();
         SetFingerPos(1, true);
     }
@@ -264,7 +266,8 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         var car = PlayerCar;
         if (car != null && car.Drive?.DriveData != null)
         {
-            car.Shift(n);
+            int engaged = car.Shift(n);
+            Log.Info(n == 0 ? "neutral engaged" : engaged == n ? $"gear {n} engaged" : $"gear {n} refused: the car stalled into neutral");
             car.GetCurrentGearData(out float min, out float max, out _);
             float t = max == min ? 0f : Mathf.Clamp01((car.CurrentRPM - min) / (max - min));
             m_pointTween?.Kill();

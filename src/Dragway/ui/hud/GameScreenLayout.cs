@@ -23,6 +23,9 @@ public static class GameScreenLayout
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
+    /// <summary>Where the start button sits, in canvas units from the centre.</summary>
+    public static readonly Vector2 StartButtonPosition = new(0f, -170f);
+
     public static GameScreen Build(Transform parent)
     {
         var root = UiBuilder.Rect("GameScreen", parent, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
@@ -108,21 +111,21 @@ public static class GameScreenLayout
 
     private static void BuildProgress(GameScreen screen, RectTransform root)
     {
-        var bar = UiBuilder.Panel("Progress", root, new Vector2(0.5f, 1f), new Vector2(0f, -272f), new Vector2(660f, 64f), Ink);
+        var bar = UiBuilder.Panel("Progress", root, new Vector2(0.5f, 1f), new Vector2(0f, -218f), new Vector2(452f, 48f), Ink);
         bar.sprite = HudSprites.Get(HudSprites.Pill);
         bar.raycastTarget = false;
         var brt = bar.rectTransform;
-        screen.carLineMinX = -270f;
-        screen.carLineMaxX = 270f;
-        Plain("Track", brt, Vector2.Zero, new Vector2(540f, 6f), new Color(1f, 1f, 1f, 0.45f));
-        Plain("Start", brt, new Vector2(screen.carLineMinX, 0f), new Vector2(6f, 44f), Color.white);
-        var flag = UiBuilder.Rect("Finish", brt, Centre, Centre, new Vector2(screen.carLineMaxX + 8f, 0f), new Vector2(34f, 44f)).SceneObject.AddComponent<Image>();
+        screen.carLineMinX = -186f;
+        screen.carLineMaxX = 178f;
+        Plain("Track", brt, new Vector2(-4f, 0f), new Vector2(364f, 6f), new Color(1f, 1f, 1f, 0.45f));
+        Plain("Start", brt, new Vector2(screen.carLineMinX, 0f), new Vector2(5f, 34f), Color.white);
+        var flag = UiBuilder.Rect("Finish", brt, Centre, Centre, new Vector2(screen.carLineMaxX + 16f, 0f), new Vector2(26f, 34f)).SceneObject.AddComponent<Image>();
         flag.sprite = Resources.Load<Sprite>("Sprites/checker_flag");
         flag.raycastTarget = false;
         var others = new RectTransform[5];
         for (int i = 0; i < others.Length; i++)
         {
-            var m = UiBuilder.Rect($"Car{i + 1}", brt, Centre, Centre, new Vector2(screen.carLineMinX, 16f - 10f * i), new Vector2(22f, 22f));
+            var m = UiBuilder.Rect($"Car{i + 1}", brt, Centre, Centre, new Vector2(screen.carLineMinX, 9f - 6f * i), new Vector2(20f, 20f));
             var img = m.SceneObject.AddComponent<Image>();
             img.sprite = HudSprites.Get(HudSprites.Circle);
             img.color = new Color(0.85f, 0.88f, 0.95f);
@@ -130,12 +133,12 @@ public static class GameScreenLayout
             others[i] = m;
         }
         screen.OtherCarLines = others;
-        var player = UiBuilder.Rect("Player", brt, Centre, Centre, new Vector2(screen.carLineMinX, 0f), new Vector2(40f, 40f));
+        var player = UiBuilder.Rect("Player", brt, Centre, Centre, new Vector2(screen.carLineMinX, 0f), new Vector2(38f, 38f));
         var pimg = player.SceneObject.AddComponent<Image>();
         pimg.sprite = HudSprites.Get(HudSprites.Circle);
         pimg.color = Gold;
         pimg.raycastTarget = false;
-        var you = UiBuilder.Label("You", player, "YOU", 15, TextAnchor.MiddleCenter, Color.black, Centre, Vector2.Zero, new Vector2(40f, 40f));
+        var you = UiBuilder.Label("You", player, "YOU", 14, TextAnchor.MiddleCenter, Color.black, Centre, Vector2.Zero, new Vector2(38f, 38f));
         you.fontStyle = FontStyle.Bold;
         you.raycastTarget = false;
         screen.PlayerLine = player;
@@ -145,8 +148,8 @@ public static class GameScreenLayout
 
     private static void BuildIdle(GameScreen screen, RectTransform idle)
     {
-        var start = UiBuilder.Button("BtnStart", idle, "TAP TO START", Centre, new Vector2(0f, -170f), new Vector2(560f, 150f), Go, screen.OnTapStart);
-        start.image!.sprite = HudSprites.Get(HudSprites.Panel);
+        var start = UiBuilder.Button("BtnStart", idle, "TAP TO START", Centre, StartButtonPosition, new Vector2(560f, 150f), Go, screen.OnTapStart);
+        start.image!.sprite = HudSprites.Get(HudSprites.Pill);
         var label = start.GetComponentInChildren<Text>()!;
         label.fontSize = 58;
         label.rectTransform.offsetMin = new Vector2(12f, 36f);

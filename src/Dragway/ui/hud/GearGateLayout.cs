@@ -18,9 +18,16 @@ public static class GearGateLayout
     public static readonly Color Channel = new(0.02f, 0.02f, 0.03f, 0.95f);
     public static readonly Color SlotColor = new(0.22f, 0.24f, 0.3f);
 
+    /// <summary>The gate's centre, in canvas units from the middle of the bottom edge.</summary>
+    public static readonly Vector2 GatePosition = new(142f, 262f);
+
+    /// <summary>Where slot <paramref name="gear"/> of a gate of <paramref name="gears"/> sits, in canvas units from the canvas centre.</summary>
+    public static Vector2 SlotOnCanvas(int gears, int gear)
+        => new Vector2(0f, -Canvas.ReferenceHeight / 2f) + GatePosition + SlotPositions(gears)[gear];
+
     public static void Build(GameScreen screen, RectTransform run)
     {
-        var gate = UiBuilder.Rect("Gate", run, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(142f, 262f), new Vector2(420f, 330f));
+        var gate = UiBuilder.Rect("Gate", run, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), GatePosition, new Vector2(420f, 330f));
         var boxes = new UIGearBox[4];
         for (int g = 5; g <= 8; g++) boxes[g - 5] = BuildBox(screen, gate, g);
         screen.GearBoxs = boxes;
@@ -56,7 +63,7 @@ public static class GearGateLayout
         screen.Finger = finger;
         finger.SceneObject.SetActive(false);
 
-        GameScreenLayout.KeyTag(gate, "tap a gear or press 1-8,  N = neutral", new Vector2(0.5f, 1f), new Vector2(0f, 16f), 20);
+        GameScreenLayout.KeyTag(gate, "keys 1-8 shift,  N neutral", new Vector2(0.5f, 1f), new Vector2(0f, 14f), 20);
     }
 
     /// <summary>Slot positions of a gate with <paramref name="gears"/> gears, index 0 = neutral.</summary>
@@ -97,26 +104,27 @@ public static class GearGateLayout
         var shifters = new RectTransform[gears + 1];
         var middles = new RectTransform[cols];
 
-        // Neutral first: its slot carries the lane, so the gear channels and slots draw over it.
-        var neutral = UiBuilder.Rect("N", boxRt, Centre, Centre, pos[0], new Vector2(SlotSize, SlotSize));
+        // The channels first, so every slot's disc is drawn over them; they show and hide with the gate.
+        var channels = UiBuilder.Rect("Channels", boxRt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         float laneLength = (cols - 1) * ColumnSpacing + 26f;
-        var lane = GameScreenLayout.Plain("Lane", neutral, Vector2.Zero, new Vector2(laneLength, 26f), Channel, HudSprites.Panel);
-        _ = lane;
-        shifters[0] = neutral;
-        for (int c = 0; c < cols; c++)
+        GameScreenLayout.Plain("Lane", channels, Vector2.Zero, new Vector2(laneLength, 26f), Channel, HudSprites.Panel);
+        for (int n = 1; n <= gears; n++)
         {
-            var mid = UiBuilder.Rect($"Middle{c}", boxRt, Centre, Centre, new Vector2(ColumnX(c, gears), 0f), new Vector2(4f, 4f));
-            middles[c] = mid;
+            float dir = pos[n].Y > 0 ? -1f : 1f;
+            GameScreenLayout.Plain($"Channel{n}", channels, new Vector2(pos[n].X, pos[n].Y + dir * RowOffset / 2f), new Vector2(26f, RowOffset), Channel);
         }
+        box.Channels = channels.SceneObject;
+
+        for (int c = 0; c < cols; c++)
+            middles[c] = UiBuilder.Rect($"Middle{c}", boxRt, Centre, Centre, new Vector2(ColumnX(c, gears), 0f), new Vector2(4f, 4f));
         for (int n = 1; n <= gears; n++)
         {
             var slot = UiBuilder.Rect($"Gear{n}", boxRt, Centre, Centre, pos[n], new Vector2(SlotSize, SlotSize));
-            // The channel from the slot to the lane, drawn under the slot's disc.
-            float dir = pos[n].Y > 0 ? -1f : 1f;
-            GameScreenLayout.Plain("Channel", slot, new Vector2(0f, dir * RowOffset / 2f), new Vector2(26f, RowOffset), Channel);
             Slot(screen, slot, n, n.ToString());
             shifters[n] = slot;
         }
+        var neutral = UiBuilder.Rect("N", boxRt, Centre, Centre, pos[0], new Vector2(SlotSize, SlotSize));
+        shifters[0] = neutral;
         Slot(screen, neutral, 0, "N");
         box.Shifters = shifters;
         box.ShifterMiddles = middles;

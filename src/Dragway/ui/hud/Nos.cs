@@ -34,7 +34,11 @@ public sealed class Nos : Behaviour, IUiKeys
 
     public static void Register() => UiTemplates.Register(nameof(Nos), NosLayout.Build);
 
-    protected override void Start() => SetAngle(PointerStartAngle);
+    protected override void Start()
+    {
+        SetAngle(PointerStartAngle);
+        Log.Info($"NOS gauge open for {TimeStay} s: tap fast");
+    }
 
     public void OnTap()
     {
@@ -83,6 +87,7 @@ public sealed class Nos : Behaviour, IUiKeys
         Time.timeScale = 1f;
         float percent = TotalPoint == 0f ? 0f : Mathf.Clamp01(m_point / TotalPoint);
         FiredPercent = percent;
+        Log.Info($"NOS gauge closed: {Taps} taps, burst at {(int)MathF.Round(percent * 100f)} %");
         var director = GamePlay.Instance;
         director?.PlayerCar?.OnUseNos(percent);
         director?.SetNosCam();

@@ -14,6 +14,8 @@ public sealed class UIGearBox : Behaviour
     public Image? Image;
     public RectTransform[] Shifters = Array.Empty<RectTransform>();
     public RectTransform[] ShifterMiddles = Array.Empty<RectTransform>();
+    /// <summary>The drawn lane and channels; shown and hidden with the slots.</summary>
+    public SceneObject? Channels;
 
     public RectTransform GetShifter(int n) => n >= 1 && n <= GearCount ? Shifters[n] : Shifters[0];
 
@@ -29,6 +31,7 @@ public sealed class UIGearBox : Behaviour
         Show(Border);
         Show(Image);
         foreach (var s in Shifters) s.SceneObject.SetActive(true);
+        Channels?.SetActive(true);
     }
 
     public void Disable()
@@ -36,6 +39,7 @@ public sealed class UIGearBox : Behaviour
         if (Border != null) Border.enabled = false;
         if (Image != null) Image.enabled = false;
         foreach (var s in Shifters) s.SceneObject.SetActive(false);
+        Channels?.SetActive(false);
     }
 
     private static void Show(Image? img)

@@ -33,7 +33,7 @@ public static class UpgradePanelLayout
         item.UpgradeText = Label(rt, "Upgrade", "", 52, new Vector2(0f, 4f), new Vector2(200f, 62f), Color.white, bold: true);
 
         var coin = UiBuilder.Panel("Coin", rt, Centre, new Vector2(0f, -74f), new Vector2(176f, 58f), new Color(0f, 0f, 0f, 0.35f));
-        coin.sprite = HudSprites.Get(HudSprites.Panel);
+        coin.sprite = HudSprites.Get(HudSprites.Pill);
         coin.raycastTarget = false;
         var icon = UiBuilder.Panel("Icon", coin.rectTransform, Centre, new Vector2(-56f, 0f), new Vector2(40f, 40f), Color.white);
         icon.sprite = HudSprites.Get(HudSprites.Coin);
@@ -43,7 +43,7 @@ public static class UpgradePanelLayout
         item.Coin = coin.SceneObject;
 
         var max = UiBuilder.Panel("Max", rt, Centre, new Vector2(0f, -74f), new Vector2(176f, 58f), GameScreenLayout.Gold);
-        max.sprite = HudSprites.Get(HudSprites.Panel);
+        max.sprite = HudSprites.Get(HudSprites.Pill);
         max.raycastTarget = false;
         Label(max.rectTransform, "MaxText", "MAX", 34, Vector2.Zero, new Vector2(170f, 50f), Color.black, bold: true);
         item.Max = max.SceneObject;
