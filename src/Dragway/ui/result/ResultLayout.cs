@@ -19,10 +19,10 @@ public static class ResultLayout
         screen.LevelText = ResultStyle.Label("Level", rt, "", 34, ResultStyle.Muted, new Vector2(0, 428), new Vector2(680, 50), bold: false);
 
         // The board: three rows, first place on top.
-        var board = UiBuilder.Panel("Board", rt, new Vector2(0.5f), new Vector2(0, 270), new Vector2(620, SuccScreen.BoardHeight(ResultRanking.Rows)), ResultStyle.Panel);
+        var board = UiBuilder.Panel("Board", rt, new Vector2(0.5f), new Vector2(0, 238), new Vector2(620, SuccScreen.BoardHeight(ResultRanking.Rows)), ResultStyle.Panel);
         board.raycastTarget = false;
         board.rectTransform.pivot = new Vector2(0.5f, 1f);
-        board.rectTransform.anchoredPosition = new Vector2(0, 270);
+        board.rectTransform.anchoredPosition = new Vector2(0, 238);
         screen.Board = board.rectTransform;
         var items = new SceneObject[ResultRanking.Rows];
         var bgs = new Image[ResultRanking.Rows];
@@ -49,12 +49,12 @@ public static class ResultLayout
         screen.PlayerMarks = marks;
 
         // What the race earned.
-        ResultStyle.Label("Earned", rt, "COINS EARNED", 30, ResultStyle.Muted, new Vector2(0, -95), new Vector2(600, 44), bold: false);
-        ResultStyle.Icon("CoinIcon", rt, CoinLayout.CoinSprite, new Vector2(-80, -170), new Vector2(96, 96));
-        screen.CoinText = ResultStyle.Label("CoinText", rt, "+0", 84, ResultStyle.Gold, new Vector2(130, -170), new Vector2(300, 110), align: TextAnchor.MiddleLeft);
+        ResultStyle.Label("Earned", rt, "COINS EARNED", 30, ResultStyle.Muted, new Vector2(0, -112), new Vector2(600, 44), bold: false);
+        ResultStyle.Icon("CoinIcon", rt, CoinLayout.CoinSprite, new Vector2(-80, -188), new Vector2(96, 96));
+        screen.CoinText = ResultStyle.Label("CoinText", rt, "+0", 84, ResultStyle.Gold, new Vector2(130, -188), new Vector2(300, 110), align: TextAnchor.MiddleLeft);
 
         // Triple for a video: the green button with the video mark.
-        var video = ResultStyle.Button("BtnVideo", rt, new Vector2(0, -335), new Vector2(580, 140), ResultStyle.VideoGreen, screen.ClickVideo);
+        var video = ResultStyle.Button("BtnVideo", rt, new Vector2(0, -348), new Vector2(580, 136), ResultStyle.VideoGreen, screen.ClickVideo);
         screen.VideoGroup = video.SceneObject.AddComponent<CanvasGroup>();
         ResultStyle.VideoBadge(video.transform, new Vector2(-205, 4), 110);
         ResultStyle.Label("Caption", video.transform, "TRIPLE IT", 32, Color.white, new Vector2(55, 34), new Vector2(360, 44));
@@ -62,10 +62,10 @@ public static class ResultLayout
         screen.RewardCoinText = ResultStyle.Label("RewardCoinText", video.transform, "0", 52, Color.white, new Vector2(130, -22), new Vector2(220, 64), align: TextAnchor.MiddleLeft);
 
         // Plain collect: no video mark.
-        var collect = ResultStyle.Button("BtnCollect", rt, new Vector2(0, -480), new Vector2(400, 96), ResultStyle.PlainBlue, screen.ClickNextLevel);
+        var collect = ResultStyle.Button("BtnCollect", rt, new Vector2(0, -486), new Vector2(400, 92), ResultStyle.PlainBlue, screen.ClickNextLevel);
         ResultStyle.Label("Caption", collect.transform, "COLLECT", 40, Color.white, new Vector2(0, 4), new Vector2(380, 90));
 
-        var fly = CoinLayout.BuildFlight(rt, new Vector2(-80, -170));
+        var fly = CoinLayout.BuildFlight(rt, new Vector2(-80, -188));
         fly.onCoinFlyEnd.AddListener(screen.CoinFlyEnd);
         screen.FlyCoins = fly;
         fly.SceneObject.SetActive(false);
@@ -111,7 +111,7 @@ public static class ResultLayout
         ResultStyle.Label("Title", rt, "NEW CAR!", 92, ResultStyle.Gold, new Vector2(0, 505), new Vector2(680, 120));
         ResultStyle.Label("Sub", rt, "Watch a video and drive it from the next race", 30, Color.white, new Vector2(0, 425), new Vector2(680, 50), bold: false);
 
-        var frame = UiBuilder.Panel("Frame", rt, new Vector2(0.5f), new Vector2(0, 80), new Vector2(620, 400), ResultStyle.Gold);
+        var frame = UiBuilder.Panel("Frame", rt, new Vector2(0.5f), new Vector2(0, 48), new Vector2(620, 400), ResultStyle.Gold);
         frame.raycastTarget = false;
         var pictureRt = UiBuilder.Rect("Preview", frame.transform, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(604, 384));
         var picture = pictureRt.SceneObject.AddComponent<RawImage>();
@@ -120,12 +120,12 @@ public static class ResultLayout
         screen.Preview = picture;
         screen.Icon = null;
 
-        var use = ResultStyle.Button("BtnUse", rt, new Vector2(0, -250), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickUse);
+        var use = ResultStyle.Button("BtnUse", rt, new Vector2(0, -272), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickUse);
         ResultStyle.VideoBadge(use.transform, new Vector2(-205, 4), 116);
         ResultStyle.Label("Caption", use.transform, "GET IT", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
         ResultStyle.Label("Sub", use.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
 
-        var cancel = ResultStyle.Button("BtnCancel", rt, new Vector2(0, -430), new Vector2(320, 86), ResultStyle.Quiet, screen.OnClickCancel);
+        var cancel = ResultStyle.Button("BtnCancel", rt, new Vector2(0, -446), new Vector2(320, 86), ResultStyle.Quiet, screen.OnClickCancel);
         ResultStyle.Label("Caption", cancel.transform, "No thanks", 34, Color.white, new Vector2(0, 4), new Vector2(300, 80), bold: false);
         cancel.SceneObject.SetActive(false);
         screen.BtnCancel = cancel.SceneObject;
