@@ -202,8 +202,17 @@ public class ShopScreenTests
         Assert.False(f.Shop.IsOpen);
         Assert.Equal(1, closed);
 
+        // Not while a page slides: the slide ends with the shop open, and then Esc closes it.
         f.Shop.Open(() => closed++);
         f.Host.Tick();
+        Assert.True(f.Tap(f.Shop.BtnNextPage));
+        f.Host.Key(Key.Escape);
+        f.Host.Tick();
+        f.Host.Tick();
+        Assert.True(f.Shop.IsOpen);
+        f.Host.RunFor(0.3f);
+        Assert.Equal(1, f.Shop.CurrentPage);
+        Assert.False(f.Shop.TouchMask!.ActiveSelf);
         f.Host.Key(Key.Escape);
         f.Host.Tick();
         f.Host.Tick();

@@ -158,8 +158,16 @@ public static class ShopLayout
         back.raycastTarget = false;
         var icon = UiBuilder.Rect("Icon", cellRt, Centre, Centre, Vector2.Zero, new Vector2(196f, 122f)).SceneObject.AddComponent<Image>();
         icon.raycastTarget = false;
-        var randoming = UiBuilder.Panel("BgRandoming", cellRt, Centre, Vector2.Zero, new Vector2(214f, 148f), HighlightColor.SetAlpha(0.42f));
+        // The purchase highlight: a bright frame with a warm wash over the cell.
+        var randoming = UiBuilder.Panel("BgRandoming", cellRt, Centre, Vector2.Zero, new Vector2(214f, 148f), HighlightColor.SetAlpha(0.38f));
         randoming.raycastTarget = false;
+        const float edge = 7f;
+        foreach (var (side, spot, size) in new[]
+                 {
+                     ("Top", new Vector2(0f, 74f - edge / 2), new Vector2(214f, edge)), ("Bottom", new Vector2(0f, -74f + edge / 2), new Vector2(214f, edge)),
+                     ("Left", new Vector2(-107f + edge / 2, 0f), new Vector2(edge, 148f)), ("Right", new Vector2(107f - edge / 2, 0f), new Vector2(edge, 148f)),
+                 })
+            UiBuilder.Panel(side, randoming.transform, Centre, spot, size, HighlightColor).raycastTarget = false;
         var flash = UiBuilder.Panel("UnlockFx", cellRt, Centre, Vector2.Zero, new Vector2(214f, 148f), Color.white.SetAlpha(0f));
         flash.raycastTarget = false;
         var anim = flash.SceneObject.AddComponent<Animator>();

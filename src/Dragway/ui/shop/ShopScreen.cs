@@ -113,7 +113,7 @@ public sealed class ShopScreen : Behaviour
 
     protected override void Update()
     {
-        if (!m_buying && BackKey.TryTake(this)) OnClickClose();
+        if (BackKey.TryTake(this)) OnClickClose();
     }
 
     private void Build()
@@ -403,7 +403,8 @@ public sealed class ShopScreen : Behaviour
 
     public void OnClickClose()
     {
-        if (m_buying) return;
+        // Not in the middle of a purchase or a page slide: both finish with the shop open.
+        if (m_buying || TouchMask is { ActiveSelf: true }) return;
         AudioManager.Instance?.PlayButtonSound();
         SceneObject.SetActive(false);
         Log.Info("Shop closed");
