@@ -20,7 +20,7 @@ public static class CoinLayout
         rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
         rt.pivot = new Vector2(0, 1);
         rt.sizeDelta = new Vector2(260, 72);
-        rt.anchoredPosition = new Vector2(24, -318);
+        rt.anchoredPosition = new Vector2(24, -262);
 
         var container = UiBuilder.Rect("Container", rt, new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(100, 56), new Vector2(0, 0.5f));
         var back = container.SceneObject.AddComponent<Image>();
