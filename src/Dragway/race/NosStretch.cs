@@ -9,15 +9,13 @@ namespace Dragway.Race;
 /// </summary>
 public static class NosStretch
 {
-    private static readonly Color[] s_gateColors = { new(0.2f, 0.8f, 1f), new(1f, 0.75f, 0.15f), new(1f, 0.25f, 0.55f) };
-
     public static void Build(Transform level, float finishZ)
     {
         BuildRamp(level, finishZ + Track.RampFoot);
         for (int i = 0; i < Track.Gates.Length; i++)
         {
             var (offset, multiplier) = Track.Gates[i];
-            BuildGate(level, finishZ + offset, multiplier, s_gateColors[i % s_gateColors.Length], i);
+            BuildGate(level, finishZ + offset, multiplier, i);
         }
     }
 
@@ -35,14 +33,11 @@ public static class NosStretch
         };
         var tris = new[] { 0, 2, 1, 1, 2, 3, 4, 5, 2, 2, 5, 3, 0, 4, 2, 1, 3, 5 };
         ramp.AddComponent<MeshCollider>().SetMesh(v, tris);
-        var mesh = new Mesh("Ramp");
-        mesh.SetData(v, tris);
-        mesh.RecalculateNormals();
-        new SceneObject("Ramp mesh", ramp.Transform).AddComponent<MeshRenderer>().Set(mesh, new Material(new Color(0.95f, 0.5f, 0.1f), "Ramp"));
+        NosLook.BuildRamp(ramp.Transform, Track.RampWidth, Track.RampLength, Track.RampHeight);
     }
 
-    /// <summary>An arch over the lane with a trigger across it.</summary>
-    private static void BuildGate(Transform level, float z, float multiplier, Color color, int index)
+    /// <summary>An arch over the lane with its multiplier on a lit sign and a trigger across it.</summary>
+    private static void BuildGate(Transform level, float z, float multiplier, int index)
     {
         var gate = new SceneObject($"Gate x{multiplier:0}", level);
         gate.Transform.position = new Vector3(Track.PlayerLaneX, 0f, z);
@@ -53,20 +48,12 @@ public static class NosStretch
         var item = gate.AddComponent<FinishItem>();
         item.multiplier = multiplier;
 
-        var b = new MeshBuilder();
-        b.color = color;
         float half = Track.LaneWidth / 2f + 0.6f;
-        b.AddBox(new Vector3(-half, 3.5f, 0f), new Vector3(0.4f, 7f, 0.4f));
-        b.AddBox(new Vector3(half, 3.5f, 0f), new Vector3(0.4f, 7f, 0.4f));
-        b.AddBox(new Vector3(0f, 7.2f, 0f), new Vector3(2f * half + 0.4f, 1.2f, 0.4f));
-        new SceneObject("Arch", gate.Transform).AddComponent<MeshRenderer>().Set(b.ToMesh(gate.Name), new Material(Color.white, gate.Name));
-        var label = new SceneObject("Label", gate.Transform).AddComponent<TextMesh>();
-        label.transform.localPosition = new Vector3(0f, 7.2f, -0.25f);
-        label.text = $"x{multiplier:0}";
+        NosLook.BuildGate(gate.Transform, multiplier, 2f * half);
         item.Fxs = new ParticleEffect?[]
         {
-            Confetti.Burst(gate.Transform, new Vector3(-half, 7.5f, 0f), index, 40, 7f),
-            Confetti.Burst(gate.Transform, new Vector3(half, 7.5f, 0f), index + 1, 40, 7f),
+            Confetti.Burst(gate.Transform, new Vector3(-half, NosLook.BeamHeight(multiplier) + 0.3f, 0f), index, 40, 7f),
+            Confetti.Burst(gate.Transform, new Vector3(half, NosLook.BeamHeight(multiplier) + 0.3f, 0f), index + 1, 40, 7f),
         };
     }
 }

@@ -4,21 +4,13 @@ using Dragway.Engine;
 namespace Dragway.Race;
 
 /// <summary>
-/// The road templates "Road/City", "Road/Desert" and "Road/Coast": a road bed the cars drive on, the surface
-/// with its edge lines and the two borders, laid out by a table for 0 to 3 computer cars (the road is as wide as
-/// the lanes in use).
+/// The road templates "Road/City", "Road/Desert" and "Road/Coast", each in the look of the
+/// <see cref="SceneryTheme"/> of its kind: a road bed the cars drive on, the surface with its edge lines and the
+/// two borders, laid out by a table for 0 to 3 computer cars (the road is as wide as the lanes in use).
 /// </summary>
 public static class RoadTemplates
 {
-    /// <summary>How a road looks: surface, markings, shoulder and the borders' colour and size.</summary>
-    public sealed record Style(string Name, Color Surface, Color Lines, Color Shoulder, Color Border, Vector3 BorderSize);
-
-    public static readonly Style[] Styles =
-    {
-        new("City", new Color(0.2f, 0.2f, 0.22f), new Color(0.95f, 0.95f, 0.92f), new Color(0.5f, 0.5f, 0.5f), new Color(0.78f, 0.78f, 0.76f), new Vector3(0.5f, 0.9f, 1f)),
-        new("Desert", new Color(0.36f, 0.31f, 0.27f), new Color(1f, 0.82f, 0.2f), new Color(0.78f, 0.64f, 0.42f), new Color(0.85f, 0.25f, 0.18f), new Vector3(0.7f, 0.25f, 1f)),
-        new("Coast", new Color(0.24f, 0.27f, 0.32f), new Color(0.9f, 0.95f, 1f), new Color(0.82f, 0.78f, 0.62f), new Color(0.62f, 0.66f, 0.7f), new Vector3(0.25f, 0.7f, 1f)),
-    };
+    public static readonly string[] Names = { "City", "Desert", "Coast" };
 
     private static bool s_registered;
 
@@ -26,14 +18,14 @@ public static class RoadTemplates
     {
         if (s_registered) return;
         s_registered = true;
-        foreach (var style in Styles)
+        foreach (var name in Names)
         {
-            var s = style;
-            Resources.RegisterTemplate(GamePlay.RoadFolder + s.Name, new Template("Road " + s.Name, root => Build(root, s)));
+            var theme = SceneryTheme.Get(name);
+            Resources.RegisterTemplate(GamePlay.RoadFolder + name, new Template("Road " + name, root => Build(root, name, theme)));
         }
     }
 
-    public static void Build(SceneObject root, Style style)
+    public static void Build(SceneObject root, string name, SceneryTheme theme)
     {
         float length = Track.RoadEndZ - Track.RoadStartZ, midZ = (Track.RoadStartZ + Track.RoadEndZ) / 2f;
         var road = root.AddComponent<Road>();
@@ -45,34 +37,26 @@ public static class RoadTemplates
 
         var shoulder = new SceneObject("Shoulder", root.Transform);
         shoulder.Transform.localPosition = new Vector3((Track.StripLeft + Track.StripRight) / 2f, -0.01f, midZ);
-        shoulder.AddComponent<MeshRenderer>().Set(MeshBuilder.Plane(Track.StripRight - Track.StripLeft + 2f, length), new Material(style.Shoulder, style.Name + " shoulder"));
+        shoulder.AddComponent<MeshRenderer>().Set(MeshBuilder.Plane(Track.StripRight - Track.StripLeft + 2f, length), new Material(theme.Shoulder, name + " shoulder"));
 
-        // The surface is a unit-wide plane with its edge lines as a second part, scaled to the layout's width.
+        // The surface is one unit wide with its edge lines as a second part, scaled to the layout's width.
         var surface = new SceneObject("Surface", root.Transform);
-        var b = new MeshBuilder();
-        b.AddPlane(new Vector3(0f, 0f, 0f), 1f, 1f, 1, 40);
-        b.subMesh = 1;
-        b.AddPlane(new Vector3(-0.47f, 0.002f, 0f), 0.02f, 1f);
-        b.AddPlane(new Vector3(0.47f, 0.002f, 0f), 0.02f, 1f);
-        surface.AddComponent<MeshRenderer>().Set(b.ToMesh(style.Name + " surface"), new Material(style.Surface, style.Name + " asphalt"), new Material(style.Lines, style.Name + " lines") { unlit = true });
+        surface.AddComponent<MeshRenderer>().Set(RoadLook.Surface(theme), RoadLook.SurfaceMaterials(theme));
         road.MiddlePart = surface.Transform;
 
-        var borderMaterial = new Material(style.Border, style.Name + " border");
-        var borderMesh = MeshBuilder.Box(new Vector3(style.BorderSize.X, style.BorderSize.Y, length), style.Name + " border");
-        road.LeftPart = Border("Left border", root, borderMesh, borderMaterial);
-        road.RightPart = Border("Right border", root, borderMesh, borderMaterial);
+        road.LeftPart = Border("Left border", root, theme, length, -1f);
+        road.RightPart = Border("Right border", root, theme, length, 1f);
 
-        var config = new RoadConfig { BorderOffset = style.BorderSize.X / 2f };
+        var config = new RoadConfig { BorderOffset = RoadLook.BorderWidth(theme) / 2f };
         config.Datas = new RoadConfig.Data[4];
         for (int n = 0; n < 4; n++)
         {
             var (left, right) = Track.RoadEdges(n);
-            float y = style.BorderSize.Y / 2f;
             config.Datas[n] = new RoadConfig.Data
             {
-                MidMat = new Material(style.Lines, style.Name + " lines") { unlit = true },
-                LeftPos = new Vector3(left, y, midZ),
-                RightPos = new Vector3(right, y, midZ),
+                MidMat = RoadLook.LineMaterial(theme),
+                LeftPos = new Vector3(left, 0f, midZ),
+                RightPos = new Vector3(right, 0f, midZ),
                 MidPos = new Vector3((left + right) / 2f, 0.005f, midZ),
                 MidScale = new Vector3(right - left, 1f, length),
             };
@@ -80,10 +64,10 @@ public static class RoadTemplates
         road.RoadConfig = config;
     }
 
-    private static Transform Border(string name, SceneObject root, Mesh mesh, Material material)
+    private static Transform Border(string name, SceneObject root, SceneryTheme theme, float length, float side)
     {
         var obj = new SceneObject(name, root.Transform);
-        obj.AddComponent<MeshRenderer>().Set(mesh, material);
+        RoadLook.AddBorder(theme, obj.Transform, -length / 2f, length / 2f, side);
         return obj.Transform;
     }
 }

@@ -45,8 +45,8 @@ public static class RaceScene
         }
         game.SpawnPoses = spawns;
 
-        foreach (var m in models.Models) game.CarTemplates.Add(CarTemplates.Get(m.Name));
-        foreach (var m in models.Models) game.PlayerCarTemplates.Add(CarTemplates.Get(m.Name));
+        foreach (var name in models.ComputerCars) game.CarTemplates.Add(CarTemplates.Get(name));
+        foreach (var name in models.PlayerCars) game.PlayerCarTemplates.Add(CarTemplates.Get(name));
         var placed = SceneObject.Instantiate(game.PlayerCarTemplates[0], new Vector3(Track.PlayerLaneX, CarTemplates.CenterOfMassHeight, 0f), Quaternion.Identity);
         game.PlayerCar = placed.GetComponent<RaceCar>();
 
