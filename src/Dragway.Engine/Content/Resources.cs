@@ -6,7 +6,7 @@ namespace Dragway.Engine;
 /// <summary>
 /// Content by resource path, relative to the content folder and written without an extension
 /// ("Table/skin.0.json" and "Table/skin.0" both work). Templates are registered in code; other assets are files.
-/// A path that leaves the content folder is refused. Missing assets give null; malformed ones throw, naming the file.
+/// A path that leaves the content folder is refused, also through a link. Missing assets give null; malformed ones throw, naming the file.
 /// </summary>
 public static class Resources
 {
@@ -75,10 +75,42 @@ public static class Resources
         var root = s_root.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
         if (!full.StartsWith(root, StringComparison.Ordinal))
             throw new ArgumentException($"Resource path '{path}' leaves the content folder", nameof(path));
-        if (File.Exists(full)) return full;
+        if (File.Exists(full)) return Inside(full, path);
         foreach (var ext in extensions)
-            if (File.Exists(full + ext)) return full + ext;
+            if (File.Exists(full + ext)) return Inside(full + ext, path);
         return null;
+    }
+
+    /// <summary>The file, once its real location (every link followed) is known to be in the content folder: a
+    /// link inside the folder must not read files from elsewhere on the machine.</summary>
+    private static string Inside(string file, string asked)
+    {
+        var real = RealPath(file);
+        var root = RealPath(s_root).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+        if (!real.StartsWith(root, StringComparison.Ordinal))
+            throw new ArgumentException($"Resource path '{asked}' leaves the content folder (it links to '{real}')", nameof(asked));
+        return file;
+    }
+
+    /// <summary>The path with every symbolic link in it resolved, component by component.</summary>
+    private static string RealPath(string path, int depth = 0)
+    {
+        if (depth > 40) throw new IOException($"too many links under '{path}'");
+        var full = Path.GetFullPath(path);
+        var root = Path.GetPathRoot(full)!;
+        var current = root;
+        foreach (var part in full[root.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = Path.Combine(current, part);
+            FileSystemInfo info = Directory.Exists(current) ? new DirectoryInfo(current) : new FileInfo(current);
+            if (info.LinkTarget is { } target)
+            {
+                // A relative target is relative to the link's own folder.
+                var resolved = Path.IsPathRooted(target) ? target : Path.Combine(Path.GetDirectoryName(current)!, target);
+                current = RealPath(resolved, depth + 1);
+            }
+        }
+        return current;
     }
 
     private static object? LoadUncached<T>(string rel) where T : class

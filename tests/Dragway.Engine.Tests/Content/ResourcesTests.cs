@@ -36,6 +36,29 @@ public class ResourcesTests : IDisposable
     }
 
     [Fact]
+    public void A_link_inside_the_content_folder_reads_nothing_from_outside_it()
+    {
+        var outside = Directory.CreateTempSubdirectory("dragway-outside").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "secret.txt"), "password");
+            File.WriteAllText(Path.Combine(m_root, "real.txt"), "inside");
+            File.CreateSymbolicLink(Path.Combine(m_root, "secret.txt"), Path.Combine(outside, "secret.txt"));
+            Directory.CreateSymbolicLink(Path.Combine(m_root, "elsewhere"), outside);
+            File.CreateSymbolicLink(Path.Combine(m_root, "alias.txt"), "real.txt");    // a link that stays inside is fine
+            using var host = new GameHost(new GameHostOptions { ContentRoot = m_root });
+
+            foreach (var path in new[] { "secret", "elsewhere/secret" })
+            {
+                var e = Assert.Throws<ArgumentException>(() => Resources.Load<TextAsset>(path));
+                Assert.Contains("leaves the content folder", e.Message);
+            }
+            Assert.Equal("inside", Resources.Load<TextAsset>("alias")!.text);
+        }
+        finally { Directory.Delete(outside, true); }
+    }
+
+    [Fact]
     public void A_malformed_file_fails_loudly_naming_it()
     {
         File.WriteAllText(Path.Combine(m_root, "bad.json"), "{ level: ");
