@@ -64,7 +64,7 @@ public static class DragStripView
         result.SceneObject.SetActive(false);
 
         // Progress along the strip: a line from start to finish with a marker per car, the player's in gold.
-        // Both bottom panels sit above the banner strip of the main scene (70 units tall).
+        // Both bottom panels sit above the banner strip of the main scene (55 units tall: a 35-unit banner and its margins).
         var bottom = new Vector2(0.5f, 0f);
         var track = UiBuilder.Panel("Progress", root, bottom, new Vector2(0f, 190f), new Vector2(680f, 70f), s_panel);
         UiBuilder.Panel("Progress line", track.transform, new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 6f), new Color(1f, 1f, 1f, 0.6f));

@@ -110,6 +110,17 @@ public class HouseAdOverlayTests
         h.RunUntil(() => overlay.BannerShown, 10, "house banner");
         Assert.True(AdDirector.CanShowBanner);
         Assert.True(Time.time < 8f);
+
+        // Inside the strip the game keeps free at the bottom, nothing sticking out over the game's controls.
+        h.Host.Tick();
+        var strip = UIBanner.Instance!.Banner!;
+        var banner = overlay.BannerRect!;
+        float stripTop = strip.anchoredPosition.Y + strip.sizeDelta.Y * (1 - strip.pivot.Y);
+        float bannerTop = banner.anchoredPosition.Y + banner.sizeDelta.Y * (1 - banner.pivot.Y);
+        float bannerBottom = banner.anchoredPosition.Y - banner.sizeDelta.Y * banner.pivot.Y;
+        Assert.InRange(bannerBottom, 0f, stripTop);
+        Assert.InRange(bannerTop, bannerBottom, stripTop);
+        Assert.True(banner.sizeDelta.Y > 0);
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public sealed class HouseAdOverlay : Behaviour
     public const int SortingOrder = 1000;
 
     private SceneObject? m_banner;
+    private RectTransform? m_bannerRt;
     private SceneObject? m_panel;
     private Text? m_title;
     private Text? m_countdown;
@@ -23,6 +24,7 @@ public sealed class HouseAdOverlay : Behaviour
     public Text? CountdownLabel => m_countdown;
     public bool PanelShown => m_panel?.ActiveSelf ?? false;
     public bool BannerShown => m_banner?.ActiveSelf ?? false;
+    public RectTransform? BannerRect => m_bannerRt;
 
     /// <summary>Builds the overlay on its own canvas, above every screen; it survives scene loads.</summary>
     public static HouseAdOverlay Create()
@@ -41,9 +43,8 @@ public sealed class HouseAdOverlay : Behaviour
         bannerRt.anchorMin = new Vector2(0, 0);
         bannerRt.anchorMax = new Vector2(1, 0);
         bannerRt.pivot = new Vector2(0.5f, 0);
-        var asset = ThirdPartAsset.Current;
-        bannerRt.sizeDelta = new Vector2(0, asset.BannerHeight);
-        bannerRt.anchoredPosition = new Vector2(0, asset.BannerBottomMargin);
+        m_bannerRt = bannerRt;
+        FitBanner();
         var bannerImage = m_banner.AddComponent<Image>();
         bannerImage.color = new Color(0.95f, 0.75f, 0.1f);
         bannerImage.raycastTarget = false;
@@ -124,10 +125,22 @@ public sealed class HouseAdOverlay : Behaviour
         if (ad != null && Input.UseKeyDown(Key.Escape)) CloseAd();
     }
 
+    /// <summary>The banner sits in the strip the game keeps free, between its margins; the strip's banner height
+    /// can change after start (the banner strip sets its own), so it is followed.</summary>
+    private void FitBanner()
+    {
+        var asset = ThirdPartAsset.Current;
+        var size = new Vector2(0, asset.BannerHeight);
+        var at = new Vector2(0, asset.BannerBottomMargin);
+        if (m_bannerRt!.sizeDelta != size) m_bannerRt.sizeDelta = size;
+        if (m_bannerRt.anchoredPosition != at) m_bannerRt.anchoredPosition = at;
+    }
+
     protected override void Update()
     {
         var network = MediationSdk.Local;
         SetActive(m_banner, network?.VisibleBanner != null);
+        if (m_banner!.ActiveSelf) FitBanner();
 
         var ad = network?.CurrentAd;
         SetActive(m_panel, ad != null);
