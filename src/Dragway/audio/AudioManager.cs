@@ -69,7 +69,7 @@ public class AudioManager : Behaviour
 
     public AudioSource? PlaySound(AudioClip? clip, Vector3 position, float volume)
     {
-        if (clip == null) return null;
+        if (clip == null || !CanPlay(clip.name)) return null;
         var source = PlaySource(clip, false, position, volume);
         StartSequence(DisableSource(source));
         return source;
@@ -80,7 +80,7 @@ public class AudioManager : Behaviour
     public AudioSource? PlaySoundLoop(string clipName, Vector3 position, float volume)
     {
         var clip = GetClipByName(clipName);
-        if (clip == null) return null;
+        if (clip == null || !CanPlay(clip.name)) return null;
         var source = PlaySource(clip, true, position, volume);
         StartSequence(DisableSource(source));
         return source;
@@ -137,6 +137,15 @@ public class AudioManager : Behaviour
         return null;
     }
 
+    /// <summary>The sources are children of the manager: while its object is inactive they cannot be heard and
+    /// the sequence that hands them back could not run, so a source taken now would stay busy for good.</summary>
+    private bool CanPlay(string clipName)
+    {
+        if (isActiveAndEnabled && SceneObject.ActiveInHierarchy) return true;
+        Log.Info($"[AudioManager] '{clipName}' not played: the audio manager is inactive");
+        return false;
+    }
+
     private AudioSource PlaySource(AudioClip clip, bool loop, Vector3 position, float volume)
     {
         var source = GetOneEmptySource();
@@ -156,6 +165,8 @@ public class AudioManager : Behaviour
         {
             if (s != null && s.IsAlive && !s.enabled)
             {
+                // Enabling a source that plays on awake would start its last clip again for a moment.
+                s.clip = null;
                 s.enabled = true;
                 return s;
             }
