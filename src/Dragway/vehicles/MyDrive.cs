@@ -55,7 +55,8 @@ public sealed class MyDrive : Behaviour
     /// <summary>Shifts to <paramref name="n"/>; returns the gear engaged, 0 when an upshift came too early.</summary>
     public int SetGear(int n)
     {
-        var data = Table;
+        // Before its gear table is set a car has no gears to engage: it stays in neutral.
+        if (DriveData is not { } data) return Gear = 0;
         int target = n < 0 ? 0 : Math.Min(n, data.MaxGear);
         if (target != 1 && target > Gear)
         {
@@ -68,8 +69,12 @@ public sealed class MyDrive : Behaviour
     public void GetGearData(int gear, out float minRpm, out float maxRpm, out float redlineRpm)
         => Table.GetGearData(gear, out minRpm, out maxRpm, out redlineRpm);
 
+    /// <summary>The current gear's RPM band; all 0 (neutral, nothing to rev) while the car has no gear table.</summary>
     public void GetCurrentGearData(out float minRpm, out float maxRpm, out float redlineRpm)
-        => Table.GetGearData(Gear, out minRpm, out maxRpm, out redlineRpm);
+    {
+        if (DriveData == null) { minRpm = maxRpm = redlineRpm = 0f; return; }
+        DriveData.GetGearData(Gear, out minRpm, out maxRpm, out redlineRpm);
+    }
 
     /// <summary>The wrecked car stops being simulated.</summary>
     public void OnOverHeated() { if (Rig != null) Rig.isKinematic = true; }
