@@ -21,5 +21,6 @@ public static class SampleScenes
         ResultsTour.Register();
         LooksScene.Register();
         HallTour.Register();
+        HudTour.Register();
     }
 }

@@ -130,7 +130,7 @@ public class GearGateTests
         Assert.Equal(3, f.Hud.FingerPos);
         var at = f.Hud.Finger!.position;
         var slot3 = f.Hud.GearBox!.GetShifter(3).position;
-        Assert.Equal(new Vector2(26f, -58f), Xy(at) - Xy(slot3));
+        Assert.Equal(GearGateLayout.FingerOffset, Xy(at) - Xy(slot3));
 
         f.Host.RunFor(0.4f);
         f.Hud.SetFingerPos(4, false);
@@ -150,6 +150,6 @@ public class GearGateTests
         f.Hud.SetSpeed(0f);
         Assert.Equal(1, f.Hud.FingerPos);
         Assert.True(f.Hud.Finger.SceneObject.ActiveSelf);
-        Assert.Equal(new Vector2(26f, -58f), Xy(f.Hud.Finger.position) - Xy(f.Hud.GearBox.GetShifter(1).position));
+        Assert.Equal(GearGateLayout.FingerOffset, Xy(f.Hud.Finger.position) - Xy(f.Hud.GearBox.GetShifter(1).position));
     }
 }

@@ -24,7 +24,7 @@ public static class GameScreenLayout
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>Where the start button sits, in canvas units from the centre.</summary>
-    public static readonly Vector2 StartButtonPosition = new(0f, -170f);
+    public static readonly Vector2 StartButtonPosition = new(0f, 20f);
 
     public static GameScreen Build(Transform parent)
     {

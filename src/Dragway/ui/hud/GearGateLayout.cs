@@ -21,6 +21,9 @@ public static class GearGateLayout
     /// <summary>The gate's centre, in canvas units from the middle of the bottom edge.</summary>
     public static readonly Vector2 GatePosition = new(142f, 262f);
 
+    /// <summary>The hint finger's place beside the slot it points at: its tip at the slot's lower right.</summary>
+    public static readonly Vector2 FingerOffset = new(34f, -42f);
+
     /// <summary>Where slot <paramref name="gear"/> of a gate of <paramref name="gears"/> sits, in canvas units from the canvas centre.</summary>
     public static Vector2 SlotOnCanvas(int gears, int gear)
         => new Vector2(0f, -Canvas.ReferenceHeight / 2f) + GatePosition + SlotPositions(gears)[gear];
@@ -48,8 +51,8 @@ public static class GearGateLayout
         screen.ShifterBar = knob;
         screen.ShifterText = text;
 
-        var finger = UiBuilder.Rect("Finger", gate, Centre, Centre, new Vector2(26f, -58f), new Vector2(74f, 92f));
-        var hand = UiBuilder.Rect("Hand", finger, Centre, Centre, Vector2.Zero, new Vector2(74f, 92f));
+        var finger = UiBuilder.Rect("Finger", gate, Centre, Centre, FingerOffset, new Vector2(64f, 80f));
+        var hand = UiBuilder.Rect("Hand", finger, Centre, Centre, Vector2.Zero, new Vector2(64f, 80f));
         var himg = hand.SceneObject.AddComponent<Image>();
         himg.sprite = HudSprites.Get(HudSprites.Finger);
         himg.color = himg.sprite != null ? Color.white : Color.white with { a = 0.8f };

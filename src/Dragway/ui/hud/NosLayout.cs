@@ -46,18 +46,31 @@ public static class NosLayout
             crt.localScale = new Vector3(s, s, 1f);
         }, loop: true));
 
-        var barBack = Img("TimeBack", rt, new Vector2(0f, -200f), new Vector2(440f, 26f), HudSprites.Panel, new Color(0f, 0f, 0f, 0.6f));
-        var bar = Img("Time", barBack.rectTransform, Vector2.Zero, new Vector2(430f, 18f), HudSprites.Panel, new Color(0.35f, 0.9f, 1f));
+        var barBack = Img("TimeBack", rt, new Vector2(0f, -200f), new Vector2(440f, 28f), HudSprites.Pill, new Color(0f, 0f, 0f, 0.65f), tint: true);
+        var bar = Img("Time", barBack.rectTransform, Vector2.Zero, new Vector2(428f, 18f), HudSprites.Pill, new Color(0.35f, 0.9f, 1f), tint: true);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         nos.TimeBar = bar;
+        Label(barBack.rectTransform, "TimeLabel", "TIME", 20, new Vector2(0f, -34f), new Vector2(200f, 28f), GameScreenLayout.Soft);
+
+        // A finger tapping beside the gauge says what to do without words.
+        var hand = Img("Hand", rt, new Vector2(170f, -120f), new Vector2(96f, 120f), HudSprites.Finger, Color.white);
+        var hrt = hand.rectTransform;
+        var tapAnim = hand.SceneObject.AddComponent<Animator>();
+        tapAnim.updateUnscaled = true;
+        tapAnim.AddState("Tap", new AnimationClip("Tap", 0.25f, (_, t) =>
+        {
+            float k = MathF.Abs(MathF.Sin(t / 0.25f * MathF.PI));
+            hrt.anchoredPosition = new Vector2(170f - 8f * k, -120f + 14f * k);
+            hrt.localScale = new Vector3(1f - 0.08f * k, 1f - 0.08f * k, 1f);
+        }, loop: true));
     }
 
-    private static Image Img(string name, RectTransform parent, Vector2 at, Vector2 size, string sprite, Color fallback)
+    private static Image Img(string name, RectTransform parent, Vector2 at, Vector2 size, string sprite, Color color, bool tint = false)
     {
         var img = UiBuilder.Rect(name, parent, Centre, Centre, at, size).SceneObject.AddComponent<Image>();
         img.sprite = HudSprites.Get(sprite);
-        img.color = img.sprite != null ? Color.white : fallback;
+        img.color = img.sprite != null && !tint ? Color.white : color;
         img.raycastTarget = false;
         return img;
     }

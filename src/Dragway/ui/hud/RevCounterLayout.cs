@@ -50,18 +50,17 @@ public static class RevCounterLayout
         screen.SpeedText = speed;
         Label(dial, "Unit", "km/h", 24, new Vector2(0f, -94f), new Vector2(160f, 30f), GameScreenLayout.Soft);
 
-        var fire = UiBuilder.Rect("Fire", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, Radius + 62f), new Vector2(250f, 100f));
+        var fire = UiBuilder.Rect("Fire", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, Radius + 40f), new Vector2(236f, 66f));
         var fireBg = fire.SceneObject.AddComponent<Image>();
         fireBg.sprite = HudSprites.Get(HudSprites.Pill);
         fireBg.color = new Color(0.85f, 0.1f, 0.05f, 0.92f);
         fireBg.raycastTarget = false;
-        var flame = UiBuilder.Rect("Flame", fire, Centre, Centre, new Vector2(-84f, 4f), new Vector2(70f, 86f)).SceneObject.AddComponent<Image>();
+        var flame = UiBuilder.Rect("Flame", fire, Centre, Centre, new Vector2(-82f, 8f), new Vector2(58f, 72f)).SceneObject.AddComponent<Image>();
         flame.sprite = HudSprites.Get(HudSprites.Fire);
         flame.color = flame.sprite != null ? Color.white : GameScreenLayout.Gold;
         flame.raycastTarget = false;
-        var hot = Label(fire, "Hot", "TOO HOT!", 34, new Vector2(30f, 14f), new Vector2(180f, 40f), Color.white);
+        var hot = Label(fire, "Hot", "TOO HOT!", 34, new Vector2(26f, 33f), new Vector2(170f, 44f), Color.white);
         hot.fontStyle = FontStyle.Bold;
-        Label(fire, "Warn", "shift up or it blows", 18, new Vector2(30f, -22f), new Vector2(180f, 26f), Color.white);
         var flicker = fire.SceneObject.AddComponent<Animator>();
         var frt = flame.rectTransform;
         flicker.AddState("Flicker", new AnimationClip("Flicker", 0.3f, (_, t) =>

@@ -1,0 +1,73 @@
+using Dragway.Engine;
+using Dragway.Race;
+using Dragway.Scenes;
+using Dragway.UI;
+
+namespace Dragway.Samples;
+
+/// <summary>
+/// Opens the main scene and plays the race HUD into one of its states, so the window can show it (and take its
+/// picture): "hud-idle" (the start line with the upgrade panel), "hud-countdown" (two red lamps), "hud-finger"
+/// (first gear in, the finger on second), "hud-red" (first gear held into the red: needle in the red zone, fire),
+/// "hud-nos" (a race won at the hint, the NOS gauge being tapped) and "hud-gears8" (the eight-gear gate).
+/// </summary>
+public sealed class HudTour : Behaviour
+{
+    public const string Prefix = "hud-";
+    public static readonly string[] Variants = { "idle", "countdown", "finger", "red", "nos", "gears8" };
+
+    public string Variant = "idle";
+
+    public static void Register()
+    {
+        foreach (var v in Variants)
+        {
+            var variant = v;
+            SceneManager.Register(Prefix + variant, _ =>
+            {
+                var obj = new SceneObject("HudTour");
+                SceneObject.DontDestroyOnLoad(obj);
+                obj.AddComponent<HudTour>().Variant = variant;
+            });
+        }
+    }
+
+    protected override void Start()
+    {
+        if (Variant == "gears8") Prefs.SetInt("Gears", 8);
+        SceneManager.LoadScene(GameScenes.MainScene);
+        StartSequence(TourCo());
+    }
+
+    private static GameScreen Hud => UIManager.Instance!.GameScreen!;
+
+    private IEnumerator<Wait> TourCo()
+    {
+        yield return Wait.Until(() => GamePlay.Instance is { IsStageReady: true } && UIManager.Instance?.GameScreen is { } h && h.IdleRoot is { ActiveSelf: true });
+        if (Variant == "idle") yield break;
+        yield return Wait.Seconds(0.3f);
+        Hud.OnTapStart();
+        if (Variant is "countdown" or "gears8") yield break;
+        var game = GamePlay.Instance!;
+        yield return Wait.Until(() => game.IsRunning);
+        yield return Wait.Seconds(0.15f);
+        Hud.OnClickShifter(1);
+        if (Variant is "finger" or "red") yield break;
+
+
+        // Shift at the hint, as a good driver does, then hammer the gauge.
+        while (game.PlayerCar is { IsEnterFinish: false } car)
+        {
+            int hint = car.Drive?.HintGear ?? 0;
+            if (hint > Hud.CurrentGear && !Hud.IsShifting) Hud.OnClickShifter(hint);
+            yield return Wait.Seconds(0.1f);
+        }
+        Nos? nos = null;
+        yield return Wait.Until(() => (nos = UIManager.Instance!.Popup!.SceneObject.GetComponentInChildren<Nos>()) != null);
+        while (nos is { IsAlive: true, IsClosed: false })
+        {
+            nos.OnTap();
+            yield return Wait.RealSeconds(0.11f);
+        }
+    }
+}
