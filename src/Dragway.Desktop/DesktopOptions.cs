@@ -21,8 +21,8 @@ public sealed class DesktopOptions
     public int? BenchFrames { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Every frame advances the game by <see cref="FixedStepSeconds"/> however long it took to draw, and
-    /// frames are not held back to the display's rate: a smoke run then plays the same game as fast as the
-    /// machine draws it, as the headless host does.</summary>
+    /// frames are not held back to the display's rate: a smoke run (or a test driving the window) then plays the
+    /// same game as fast as the machine draws it, as the headless host does. Not for playing.</summary>
     public bool FixedStep { get; private set; }
 
     public const double FixedStepSeconds = 1.0 / 60;
@@ -73,8 +73,6 @@ public sealed class DesktopOptions
             throw new ArgumentException("--screenshot is taken at the end of a --smoke or --bench-frames run");
         if (o.ScreenshotAt != null && (o.ScreenshotPath == null || o.SmokeSeconds == null))
             throw new ArgumentException("--screenshot-at needs --screenshot and --smoke");
-        if (o.FixedStep && o.SmokeSeconds == null)
-            throw new ArgumentException("--fixed-step is for --smoke runs (a player wants the game in real time)");
         if (o.ScreenshotAt > o.SmokeSeconds)
             throw new ArgumentException($"--screenshot-at {o.ScreenshotAt} is after the end of the --smoke {o.SmokeSeconds} run");
         return o;

@@ -29,7 +29,6 @@ public class OptionsTests
     [InlineData("whole number from 1", "--bench-frames", "0")]
     [InlineData("seconds from 0", "--smoke", "5", "--screenshot", "s.png", "--screenshot-at", "-1")]
     [InlineData("needs --screenshot and --smoke", "--smoke", "5", "--screenshot-at", "1")]
-    [InlineData("--fixed-step is for --smoke runs", "--fixed-step")]
     [InlineData("after the end", "--smoke", "5", "--screenshot", "s.png", "--screenshot-at", "6")]
     [InlineData("unknown argument", "demo")]
     public void Bad_flags_are_refused_naming_the_fault(string fault, params string[] args)
