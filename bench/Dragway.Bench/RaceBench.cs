@@ -26,6 +26,11 @@ public static class RaceBench
         for (int i = 0; i < levels; i++)
             if (!loop.PlayOne(out _)) { Console.Error.WriteLine("race: the bot got stuck"); return 1; }
         sw.Stop();
+        if (loop.ErrorsLogged > 0)
+        {
+            Console.Error.WriteLine($"race: {loop.ErrorsLogged} error(s) were logged during the run; no ratio is given for a broken race");
+            return 1;
+        }
         double simulated = Time.timeAsDouble - simStart;
         long frameCount = Time.frameCount - frames;
         Console.WriteLine($"levels: {levels}, simulated {simulated:F1} s in {sw.Elapsed.TotalSeconds:F3} s wall, {frameCount} frames");

@@ -112,17 +112,28 @@ public sealed class DesktopApp : IDisposable
         int code = m_options.BenchFrames is int n ? Bench(n) : Loop();
         // A bench's figures stay the last line it prints.
         if (m_bot != null && m_options.BenchFrames == null) Log.Info(m_bot.Report);
-        if (code == 0 && m_options.SmokeSeconds != null && m_errors > 0)
+        if (code == 0 && m_options.SmokeSeconds != null)
         {
-            Console.Error.WriteLine($"Dragway: the smoke run logged {m_errors} error(s)");
-            code = 1;
-        }
-        if (code == 0 && m_options.SmokeSeconds != null && m_bot is { Succeeded: false })
-        {
-            Console.Error.WriteLine($"Dragway: the bot did not get through the scene ({m_bot.Report})");
-            code = 1;
+            code = SmokeOutcome(m_errors, m_bot, out var said);
+            if (said != null) (code == 0 ? Console.Out : Console.Error).WriteLine($"Dragway: {said}");
         }
         return code;
+    }
+
+    /// <summary>How a smoke run ends: 1 when errors were logged or the bot came through its loop without doing
+    /// what the scene is for; 0 otherwise, also when the run was too short for the bot to finish (it says so).</summary>
+    public static int SmokeOutcome(int errors, ISceneBot? bot, out string? said)
+    {
+        said = null;
+        if (errors > 0) { said = $"the smoke run logged {errors} error(s)"; return 1; }
+        if (bot is not { Succeeded: false }) return 0;
+        if (bot.Busy)
+        {
+            said = $"the smoke run ended before the bot got through its loop ({bot.Report}); nothing went wrong";
+            return 0;
+        }
+        said = $"the bot did not get through the scene ({bot.Report})";
+        return 1;
     }
 
     private void OpenWindow()

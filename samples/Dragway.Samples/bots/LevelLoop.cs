@@ -20,8 +20,17 @@ public sealed class LevelLoop : IDisposable
         SampleScenes.RegisterAll();
         Host = new GameHost(new GameHostOptions { Store = store, DataFolder = dataFolder, Seed = seed, FrameTime = frameTime });
         beforeLoad?.Invoke();
+        Log.Logged += CountErrors;
         Host.LoadScene(GameScenes.MainScene);
         Bot = GameBot.Attach();
+    }
+
+    /// <summary>Errors logged since the loop started: a measurement taken over them is not a measurement.</summary>
+    public int ErrorsLogged { get; private set; }
+
+    private void CountErrors(LogEntry e)
+    {
+        if (e.Level == LogLevel.Error) ErrorsLogged++;
     }
 
     public GamePlay Game => GamePlay.Instance ?? throw new InvalidOperationException("the main scene has no race director");
@@ -36,5 +45,9 @@ public sealed class LevelLoop : IDisposable
         return ended;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Log.Logged -= CountErrors;
+        Host.Dispose();
+    }
 }
