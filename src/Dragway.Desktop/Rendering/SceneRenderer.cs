@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
         public float Distance;
     }
 
+    private readonly record struct Run(int First, int Count, float Near);
+    private readonly List<Run> m_runs = new();
     private readonly LitShader m_shader, m_instancedShader;
     private RlMaterial m_instancedMaterial;
     private Matrix4x4[] m_instanceMatrices = new Matrix4x4[16];
@@ -84,12 +86,21 @@ public sealed class SceneRenderer : IDisposable
             if (c == 0) c = a.Color.GetHashCode().CompareTo(b.Color.GetHashCode());
             return c;
         });
+        // Runs are then drawn nearest first: what is near hides what is behind it, and the depth test turns
+        // the hidden pixels away before they are shaded (the big ground pieces, centred far off, come last).
+        m_runs.Clear();
         for (int i = 0; i < m_solid.Count;)
         {
             int run = 1;
-            while (i + run < m_solid.Count && SameBatch(m_solid[i], m_solid[i + run])) run++;
-            if (run == 1) Submit(m_solid[i]); else SubmitInstanced(i, run);
+            float near = m_solid[i].Distance;
+            while (i + run < m_solid.Count && SameBatch(m_solid[i], m_solid[i + run])) { near = MathF.Min(near, m_solid[i + run].Distance); run++; }
+            m_runs.Add(new Run(i, run, near));
             i += run;
+        }
+        m_runs.Sort(static (a, b) => a.Near.CompareTo(b.Near));
+        foreach (var r in m_runs)
+        {
+            if (r.Count == 1) Submit(m_solid[r.First]); else SubmitInstanced(r.First, r.Count);
         }
         if (m_clear.Count > 0)
         {
