@@ -27,6 +27,8 @@ public sealed class CanvasRenderer
     private readonly TextLayout m_layout = new();
     private readonly TextLayout.Measure m_measure;
     private string? m_measureFont;
+    private uint m_lastTexture;
+    private Vector2 m_whiteUv;
 
     /// <summary>A text's layout, kept while its content, size and box stay the same.</summary>
     private sealed class LaidOut
@@ -58,6 +60,8 @@ public sealed class CanvasRenderer
     {
         GraphicsDrawn = 0;
         m_offset = offset;
+        // Plain rectangles before the first text draw from the default font's white block.
+        m_lastTexture = m_fonts.Get(null, false).Texture.Id;
         Canvas.GetSorted(m_canvases);
         Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
@@ -170,25 +174,33 @@ public sealed class CanvasRenderer
     private void Triangles(List<Vector2> unit, Color c, Texture2D? tex, Rect uv)
     {
         var rc = Colors.ToRl(c);
+        // A plain rectangle takes the white block of the font texture in use, if it has one, so panels and
+        // their labels stay in one batch entry; every change of texture costs a draw call.
+        uint id;
+        bool plain = tex == null && m_fonts.TryWhite(m_lastTexture, out m_whiteUv);
+        if (tex is Texture2D t) id = t.Id;
+        else id = plain ? m_lastTexture : Rlgl.GetTextureIdDefault();
+        m_lastTexture = id;
         // Sent as quads whose last corner repeats: raylib's batch keeps a texture only for quads (a change of
         // draw mode starts a new batch entry on the default texture).
-        Rlgl.SetTexture(tex?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
         for (int i = 0; i + 2 < unit.Count; i += 3)
         {
-            Corner(unit[i]); Corner(unit[i + 1]); Corner(unit[i + 2]); Corner(unit[i + 2]);
+            Corner(unit[i], plain, uv); Corner(unit[i + 1], plain, uv); Corner(unit[i + 2], plain, uv); Corner(unit[i + 2], plain, uv);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
 
-        void Corner(Vector2 p)
-        {
-            var s = Lerp(p.X, p.Y);
-            // Image rows run top-down while uvs run bottom-up.
-            Rlgl.TexCoord2f(uv.x + p.X * uv.width, 1f - (uv.y + p.Y * uv.height));
-            Rlgl.Vertex2f(s.X, s.Y);
-        }
+    private void Corner(Vector2 p, bool plain, Rect uv)
+    {
+        var s = Lerp(p.X, p.Y);
+        // Image rows run top-down while uvs run bottom-up.
+        if (plain) Rlgl.TexCoord2f(m_whiteUv.X, m_whiteUv.Y);
+        else Rlgl.TexCoord2f(uv.x + p.X * uv.width, 1f - (uv.y + p.Y * uv.height));
+        Rlgl.Vertex2f(s.X, s.Y);
     }
 
     private Vector2 Lerp(float u, float v) => m_corners[0] + (m_corners[3] - m_corners[0]) * u + (m_corners[1] - m_corners[0]) * v;
@@ -240,6 +252,7 @@ public sealed class CanvasRenderer
             var color = p.Color is Color rc ? rc with { a = rc.a * c.a } : c;
             var font = m_fonts.Get(text.font, p.Bold);
             m_fonts.Draw(font, p.Span, new Vector2(x0 + p.Position.X, y0 + p.Position.Y), p.Size, Colors.ToRl(color));
+            m_lastTexture = font.Texture.Id;
         }
     }
 }

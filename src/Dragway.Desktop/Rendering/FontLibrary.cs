@@ -25,7 +25,15 @@ public sealed class FontLibrary : IDisposable
         public Rectangle* Recs;
         public Raylib_cs.Image Atlas;
         public int Count;
+        public int WhiteAt;
     }
+
+    private const int WhiteBlock = 4;
+    private readonly Dictionary<uint, System.Numerics.Vector2> m_white = new();
+
+    /// <summary>Where a font texture is plain white (a texture coordinate in the middle of its white block, so
+    /// filtering keeps it white), for drawing untextured rectangles without changing texture.</summary>
+    public bool TryWhite(uint textureId, out System.Numerics.Vector2 uv) => m_white.TryGetValue(textureId, out uv);
 
     /// <summary>Starts rasterising the default fonts on a worker thread, so the first text costs only an upload.</summary>
     public void PrepareDefaults()
@@ -47,12 +55,18 @@ public sealed class FontLibrary : IDisposable
             if (glyphs == null) return null;
             Rectangle* recs = null;
             var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, s_codepoints.Length, RasterSize, Padding, 0);
-            return new RasterisedFont { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = s_codepoints.Length };
+            // A white block in rows added below the glyphs: plain UI rectangles are drawn from it, so they share
+            // the font's texture and raylib's batch is not broken between a panel and its label.
+            int glyphRows = atlas.Height;
+            Raylib.ImageResizeCanvas(ref atlas, atlas.Width, glyphRows + WhiteBlock, 0, 0, new Raylib_cs.Color(255, 255, 255, 0));
+            Raylib.ImageDrawRectangle(ref atlas, 0, glyphRows, WhiteBlock, WhiteBlock, new Raylib_cs.Color(255, 255, 255, 255));
+            return new RasterisedFont { Glyphs = glyphs, Recs = recs, Atlas = atlas, Count = s_codepoints.Length, WhiteAt = glyphRows };
         }
     }
 
-    private static unsafe Font? Upload(RasterisedFont r)
+    private unsafe Font? Upload(RasterisedFont r)
     {
+        int width = r.Atlas.Width, height = r.Atlas.Height;
         var font = new Font
         {
             BaseSize = RasterSize, GlyphCount = r.Count, GlyphPadding = Padding,
@@ -61,6 +75,7 @@ public sealed class FontLibrary : IDisposable
         Raylib.UnloadImage(r.Atlas);
         if (!Raylib.IsFontValid(font)) return null;
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        m_white[font.Texture.Id] = new System.Numerics.Vector2(WhiteBlock / 2f / width, (r.WhiteAt + WhiteBlock / 2f) / height);
         return font;
     }
 
