@@ -57,6 +57,21 @@ public sealed class LitShader : IDisposable
         .Replace("MODEL_PLACEMENT", "vec3 position = vec3(instanceTransform * vec4(vertexPosition, 1.0));\n            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);")
         .Replace("CLIP_POSITION", "mvp * vec4(position, 1.0)");
 
+    // Most meshes carry their colours in their vertices and no texture: they skip the texture fetch, which is
+    // a good part of a fragment's cost in software GL.
+    private const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragHaze;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(mix(fragColor.rgb * fragLight, fogColor, fragHaze), fragColor.a);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -76,10 +91,13 @@ public sealed class LitShader : IDisposable
     private readonly int m_lightDir, m_lightColor, m_ambient, m_viewPos, m_fogColor, m_fogDensity, m_unlit;
     private float m_lastUnlit = -1;
 
-    public LitShader(bool instanced = false)
+    /// <param name="instanced">Many copies of one mesh in one draw.</param>
+    /// <param name="textured">Samples the material's texture; without, the vertex and material colours alone.</param>
+    public LitShader(bool instanced = false, bool textured = true)
     {
         Instanced = instanced;
-        Shader = Raylib.LoadShaderFromMemory(instanced ? s_instanced : s_single, Fragment);
+        Textured = textured;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? s_instanced : s_single, textured ? Fragment : PlainFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile (raylib said why above); the window needs OpenGL 3.3");
         unsafe
         {
@@ -107,6 +125,7 @@ public sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     public bool Instanced { get; }
+    public bool Textured { get; }
 
     /// <summary>Per-frame values, in raylib space.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, float fogDensity)

@@ -27,8 +27,8 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly record struct Run(int First, int Count, float Near);
     private readonly List<Run> m_runs = new();
-    private readonly LitShader m_shader, m_instancedShader;
-    private RlMaterial m_instancedMaterial;
+    private readonly LitShader m_shader, m_instancedShader, m_plainShader, m_plainInstancedShader;
+    private RlMaterial m_instancedMaterial, m_plainMaterial, m_plainInstancedMaterial;
     private Matrix4x4[] m_instanceMatrices = new Matrix4x4[16];
     private readonly GpuMeshCache m_meshes = new();
     private readonly TextureCache m_textures;
@@ -47,6 +47,12 @@ public sealed class SceneRenderer : IDisposable
         m_material.Shader = m_shader.Shader;
         m_instancedMaterial = Raylib.LoadMaterialDefault();
         m_instancedMaterial.Shader = m_instancedShader.Shader;
+        m_plainShader = new LitShader(textured: false);
+        m_plainInstancedShader = new LitShader(instanced: true, textured: false);
+        m_plainMaterial = Raylib.LoadMaterialDefault();
+        m_plainMaterial.Shader = m_plainShader.Shader;
+        m_plainInstancedMaterial = Raylib.LoadMaterialDefault();
+        m_plainInstancedMaterial.Shader = m_plainInstancedShader.Shader;
         unsafe { m_white = m_material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
         m_effects = new EffectRenderer(textures);
     }
@@ -73,6 +79,8 @@ public sealed class SceneRenderer : IDisposable
         var ambient = light != null ? Colors.Rgb(light.ambient) : new Vector3(0.4f);
         m_shader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
         m_instancedShader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
+        m_plainShader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
+        m_plainInstancedShader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
 
         m_offsets.Update();
         Collect(view, new ViewFrustum(view, aspect));
@@ -161,11 +169,13 @@ public sealed class SceneRenderer : IDisposable
 
     private unsafe void Submit(in DrawItem d)
     {
-        m_shader.SetUnlit(d.Unlit);
-        ref var map = ref m_material.Maps[(int)MaterialMapIndex.Albedo];
+        bool plain = d.Texture == null;
+        (plain ? m_plainShader : m_shader).SetUnlit(d.Unlit);
+        ref var material = ref plain ? ref m_plainMaterial : ref m_material;
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = Colors.ToRl(d.Color);
         map.Texture = d.Texture ?? m_white;
-        Raylib.DrawMesh(d.Mesh, m_material, d.Model);
+        Raylib.DrawMesh(d.Mesh, material, d.Model);
         DrawCalls++;
     }
 
@@ -185,17 +195,21 @@ public sealed class SceneRenderer : IDisposable
         if (m_instanceMatrices.Length < count) m_instanceMatrices = new Matrix4x4[Math.Max(count, m_instanceMatrices.Length * 2)];
         for (int k = 0; k < count; k++) m_instanceMatrices[k] = m_solid[first + k].Model;
         var d = m_solid[first];
-        m_instancedShader.SetUnlit(d.Unlit);
-        ref var map = ref m_instancedMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        bool plain = d.Texture == null;
+        (plain ? m_plainInstancedShader : m_instancedShader).SetUnlit(d.Unlit);
+        ref var material = ref plain ? ref m_plainInstancedMaterial : ref m_instancedMaterial;
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = Colors.ToRl(d.Color);
         map.Texture = d.Texture ?? m_white;
-        Raylib.DrawMeshInstanced(d.Mesh, m_instancedMaterial, m_instanceMatrices, count);
+        Raylib.DrawMeshInstanced(d.Mesh, material, m_instanceMatrices, count);
         DrawCalls++;
     }
 
     public void Dispose()
     {
         m_instancedShader.Dispose();
+        m_plainShader.Dispose();
+        m_plainInstancedShader.Dispose();
         m_effects.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();
