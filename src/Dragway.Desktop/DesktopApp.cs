@@ -215,6 +215,10 @@ public sealed class DesktopApp : IDisposable
         double dt = 1.0 / 60;
         int between = 0;
         var alloc = new FrameAllocations();
+        // Processor time as well as wall time: on a busy machine the wall clock also counts waiting for a core,
+        // the processor time only the work (all threads, the software rasteriser's too).
+        var process = Process.GetCurrentProcess();
+        var cpuStart = process.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
@@ -226,8 +230,11 @@ public sealed class DesktopApp : IDisposable
             dt = scene[i] / 1000;
             if (m_scene!.Interpolated > 0) between++;
         }
+        process.Refresh();
+        double sceneCpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         if (m_options.ScreenshotPath != null) { m_pendingScreenshot = m_options.ScreenshotPath; m_host!.Tick(dt); }
         var empty = new double[frames];
+        cpuStart = process.TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
@@ -236,7 +243,10 @@ public sealed class DesktopApp : IDisposable
             Raylib.EndDrawing();
             empty[i] = sw.Elapsed.TotalMilliseconds;
         }
+        process.Refresh();
+        double emptyCpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         if (m_bot != null) Log.Info(m_bot.Report);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "processor-ms per frame: scene {0:F3} empty {1:F3}", sceneCpu, emptyCpu));
         Console.WriteLine($"bench: {frames} frames of '{m_options.Scene ?? GameScenes.LaunchScene}' at {m_box.Width}×{m_box.Height}, {m_scene!.DrawCalls} mesh draws a frame, bodies drawn between physics steps in {between} frames");
         Console.WriteLine($"allocation: {alloc.Report()}");
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "alloc-bytes-per-frame {0:F1}", alloc.SteadyBytesPerFrame));
