@@ -11,7 +11,7 @@ namespace Dragway.UI;
 /// scrolled so that the level reached is in view. Tapping an open level plays it; a locked one shows a short
 /// toast, at most once every two seconds.
 /// </summary>
-public sealed class MainScreen : Behaviour
+public sealed class MainScreen : Behaviour, IUiKeys
 {
     public const int LevelCount = 30;
     public const int Rows = LevelCount / 2;
@@ -86,6 +86,15 @@ public sealed class MainScreen : Behaviour
     {
         if (lv > Game.User.LevelNum) ShowLockLevelToast();
         else GamePlay.Instance?.Play(lv);
+    }
+
+    /// <summary>Enter plays the level reached, as a tap on its cell does. Space is left alone here, so a tap
+    /// meant for the race that lands after the HUD closed starts nothing.</summary>
+    public bool OnKey(Key key)
+    {
+        if (key != Key.Enter) return false;
+        OnClickLevel(Game.User.LevelNum);
+        return true;
     }
 
     public void ShowLockLevelToast()

@@ -81,6 +81,16 @@ public class MainScreenTests
     }
 
     [Fact]
+    public void Enter_plays_the_level_reached()
+    {
+        using var f = new HallFixture(4);
+        f.Host.Key(Key.Enter);
+        f.Host.RunFor(0.3f);
+        Assert.Equal(GameState.Gaming, f.Game.GameState);
+        Assert.Equal(4, f.Game.CurrentLevel);
+    }
+
+    [Fact]
     public void Hiding_and_showing_the_hall_reuses_its_thirty_cells_and_shows_the_new_level()
     {
         using var f = new HallFixture(3);
