@@ -8,6 +8,7 @@ public static class Program
         ["toolkit"] = ToolkitBench.Run,
         ["race"] = RaceBench.Run,
         ["soak"] = SoakBench.Run,
+        ["winrate"] = WinRateBench.Run,
         ["window"] = WindowBench.Run,
         ["alloc"] = AllocBench.Run,
     };
