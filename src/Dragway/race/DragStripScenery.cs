@@ -4,7 +4,7 @@ using Dragway.Engine;
 namespace Dragway.Race;
 
 /// <summary>
-/// What the drag strip looks like around the asphalt: lane and edge lines, grass, concrete walls, light
+/// What the road looks like around the asphalt: lane and edge lines, grass, concrete walls, light
 /// poles, trees, grandstands, the start gantry with its lights and the chequered finish arch. Everything
 /// static is vertex-coloured and merged into a few meshes of 100 m each, so the whole strip is a handful of
 /// draws under one material.
@@ -25,10 +25,11 @@ public static class DragStripScenery
     private static readonly Color[] s_leaves = { new(0.18f, 0.42f, 0.18f), new(0.24f, 0.5f, 0.2f), new(0.15f, 0.36f, 0.2f) };
     private static readonly Color[] s_crowd = { new(0.85f, 0.2f, 0.2f), new(0.95f, 0.85f, 0.3f), new(0.2f, 0.45f, 0.85f), new(0.95f, 0.95f, 0.95f), new(0.3f, 0.7f, 0.35f) };
 
-    public static float RoadLeft => DragStrip.LaneX.Average() - DragStrip.RoadWidth / 2f;
-    public static float RoadRight => DragStrip.LaneX.Average() + DragStrip.RoadWidth / 2f;
+    public static float RoadLeft => Track.StripLeft;
+    public static float RoadRight => Track.StripRight;
 
     private static List<(string name, Mesh mesh, bool lines)>? s_meshes;
+    private static readonly float[] s_lanes = { Track.PlayerLaneX, Track.SpawnLaneX[0], Track.SpawnLaneX[1], Track.SpawnLaneX[2] };
 
     public static void Build(Transform level)
     {
@@ -50,17 +51,17 @@ public static class DragStripScenery
         var rng = new Random(2024);     // the same trees every time
         // Grass in long flat pieces (few vertices, wide bounds); the roadside detail in short pieces that the
         // renderer can leave out once they are behind the camera or beyond its far plane.
-        for (float z0 = DragStrip.RoadStartZ; z0 < DragStrip.RoadEndZ; z0 += GroundLength)
+        for (float z0 = Track.RoadStartZ; z0 < Track.RoadEndZ; z0 += GroundLength)
         {
-            float z1 = MathF.Min(z0 + GroundLength, DragStrip.RoadEndZ);
+            float z1 = MathF.Min(z0 + GroundLength, Track.RoadEndZ);
             var g = new MeshBuilder();
             AddGround(g, z0, z1);
             string name = $"Grass {z0:F0}";
             list.Add((name, g.ToMesh(name), false));
         }
-        for (float z0 = DragStrip.RoadStartZ; z0 < DragStrip.RoadEndZ; z0 += ChunkLength)
+        for (float z0 = Track.RoadStartZ; z0 < Track.RoadEndZ; z0 += ChunkLength)
         {
-            float z1 = MathF.Min(z0 + ChunkLength, DragStrip.RoadEndZ);
+            float z1 = MathF.Min(z0 + ChunkLength, Track.RoadEndZ);
             var b = new MeshBuilder();
             AddWalls(b, z0, z1);
             AddPoles(b, z0, z1);
@@ -172,7 +173,7 @@ public static class DragStripScenery
         // Distance boards every 100 m beside the left wall, a white panel per 100 m so far.
         for (float z = MathF.Ceiling(z0 / 100f) * 100f; z < z1; z += 100f)
         {
-            if (z <= 0f || z > DragStrip.FinishZ) continue;
+            if (z <= 0f || z > Track.FinishZ) continue;
             b.color = new Color(0.1f, 0.1f, 0.12f);
             int marks = (int)(z / 100f);
             b.AddBox(new Vector3(RoadLeft - 1.2f, 1.6f, z), new Vector3(0.2f, 1.4f, 0.9f + 0.5f * marks));
@@ -218,7 +219,7 @@ public static class DragStripScenery
         float mid = (RoadLeft + RoadRight) / 2f;
         b.AddBox(new Vector3(mid, top, z), new Vector3(RoadRight - RoadLeft + 2f, 0.5f, 0.5f));
         // A light tree over each lane: amber above green.
-        foreach (float lane in DragStrip.LaneX)
+        foreach (float lane in s_lanes)
         {
             b.color = new Color(0.1f, 0.1f, 0.1f);
             b.AddBox(new Vector3(lane, top - 0.8f, z), new Vector3(0.6f, 1.2f, 0.3f));
@@ -231,7 +232,7 @@ public static class DragStripScenery
 
     private static void AddFinishArch(MeshBuilder b)
     {
-        const float z = DragStrip.FinishZ;
+        const float z = Track.FinishZ;
         b.color = new Color(0.9f, 0.9f, 0.92f);
         b.AddBox(new Vector3(RoadLeft - 0.8f, 3.5f, z), new Vector3(0.6f, 7f, 0.6f));
         b.AddBox(new Vector3(RoadRight + 0.8f, 3.5f, z), new Vector3(0.6f, 7f, 0.6f));

@@ -13,16 +13,12 @@ public static class GameScenes
 
     private static bool s_registered;
 
-    /// <summary>The computer cars of the main scene: two easy drivers and a medium one who aims ahead half the time.</summary>
-    public static readonly DragStripOptions MainLineUp = new() { Drivers = new[] { 0, 0, 1 }, AiProb1 = new[] { 0f, 0f, 0.5f } };
-
     public static void RegisterAll()
     {
         if (s_registered) return;
         s_registered = true;
         SceneManager.Register(LaunchScene, BuildLaunch);
         SceneManager.Register(MainScene, BuildMain);
-        DragStrip.Register();
     }
 
     private static void BuildLaunch(Scene scene)

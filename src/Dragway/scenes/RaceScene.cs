@@ -25,7 +25,7 @@ public static class RaceScene
         new SceneObject("AudioManager").AddComponent<AudioManager>();
         new SceneObject("SoundKey").AddComponent<SoundKey>();
         new SceneObject("UpgradeManager").AddComponent<UpgradeManager>();
-        new SceneObject("Vibrator").AddComponent<VibratorAndroid>();
+        new SceneObject("Vibration").AddComponent<VibratorAndroid>();
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Mathf.Euler(new Vector3(48f, 35f, 0f));

@@ -104,6 +104,8 @@ public static class CarTemplates
 
         CarEffects.Add(root, car, size);
         car.Anim = CarEffects.AddAnimator(visual.root, visual.body.transform);
+        // The drawn body rides its springs: it squats at the launch and nods at each shift.
+        BodySway.Attach(root, rig, visual.root.Transform, visual.body.transform);
         CarEffects.AddSounds(root, car);
     }
 }

@@ -27,10 +27,10 @@ public class VibratorTests
         }
     }
 
-    private static (StripFixture, PhoneHost) Setup(RuntimePlatform platform)
+    private static (RaceFixture, PhoneHost) Setup(RuntimePlatform platform)
     {
         var phone = new PhoneHost();
-        var f = new StripFixture(phone: phone);
+        var f = new RaceFixture(phone: phone);
         Application.platform = platform;
         new SceneObject("Vibration").AddComponent<VibratorAndroid>();
         return (f, phone);

@@ -9,13 +9,21 @@ namespace Dragway.Tests.Progression;
 
 public class UpgradeManagerTests
 {
-    private static UpgradeManager Manager() => new SceneObject("Upgrades").AddComponent<UpgradeManager>();
+    /// <summary>The live manager (the main scene's, or a new one before a scene), its levels read again from the store.</summary>
+    private static UpgradeManager Manager()
+    {
+        var m = UpgradeManager.Instance ?? new SceneObject("Upgrades").AddComponent<UpgradeManager>();
+        m.Speed.Init();
+        m.Gears.Init();
+        m.Nos.Init();
+        return m;
+    }
 
     [Fact]
     public void Each_purchase_costs_its_step_of_the_price_list_and_an_exact_balance_buys_it()
     {
-        using var f = new StripFixture();
-        var m = Manager();
+        using var f = new RaceFixture();
+        var m = UpgradeManager.Instance!;
         var coins = Game.User.Coins;
         var expected = new List<int>();
         for (int k = 0; k < 20; k++)
@@ -45,30 +53,28 @@ public class UpgradeManagerTests
     [Fact]
     public void One_coin_short_changes_nothing_not_even_the_race()
     {
-        using var f = new StripFixture();
-        var m = Manager();
+        using var f = new RaceFixture();
+        var m = UpgradeManager.Instance!;
         Game.User.Coins.Value = m.GetGearsCoin() - 1;
         m.UpgradeGears();
         Assert.Equal(5, m.Gears.Value);
         Assert.Equal(m.GearsCoinCosts[0] - 1, Game.User.Coins.Value);
-        Assert.Equal(0, f.Race.Upgrades);
+        Assert.False(f.Race.HasUpgradeChangedAi);
     }
 
     [Fact]
     public void A_gearbox_purchase_restarts_a_loaded_level_with_the_new_gear_table()
     {
-        using var f = new StripFixture();
-        var m = Manager();
+        using var f = new RaceFixture();
+        var m = UpgradeManager.Instance!;
         Game.User.Coins.Value = 100000;
+        var car = f.Player;
         m.UpgradeGears();
         Assert.Equal(6, m.Gears.Value);
         Assert.Equal(6, Prefs.GetInt("Gears"));
-        Assert.Equal(1, f.Race.Upgrades);
-        f.Host.Tick();    // the reload happens at the end of the frame
-        var race = f.Host.Find<DragStripRace>()!;
-        Assert.NotSame(f.Race, race);
-        f.Host.Tick();
-        Assert.Equal(6, race.PlayerCar!.Drive!.DriveData!.MaxGear);
+        f.Host.Tick();    // the level has been loaded again, with new cars
+        Assert.NotSame(car, f.Player);
+        Assert.Equal(6, f.Player.Drive!.DriveData!.MaxGear);
         Assert.Same(m, UpgradeManager.Instance);   // the manager outlives the level
 
         m.UpgradeGears();
@@ -87,7 +93,7 @@ public class UpgradeManagerTests
     [InlineData(12, 3)]
     public void Gear_tables_and_gear_prices_are_picked_by_gears_minus_five_clamped(int gears, int index)
     {
-        using var f = new StripFixture();
+        using var f = new RaceFixture();
         Prefs.SetInt("Gears", gears);
         var m = Manager();
         Assert.Same(m.DriveDatas[index], m.GetDriveData());
@@ -101,7 +107,7 @@ public class UpgradeManagerTests
     [InlineData(0.9f, 35f)]
     public void Nos_blends_the_pair_by_its_level(float level, float expected)
     {
-        using var f = new StripFixture();
+        using var f = new RaceFixture();
         Prefs.SetFloat("Nos", level);
         Assert.Equal(expected, Manager().GetNos(100f, 35f), 3);
     }
@@ -109,7 +115,7 @@ public class UpgradeManagerTests
     [Fact]
     public void A_second_manager_destroys_itself_and_the_first_keeps_its_levels()
     {
-        using var f = new StripFixture();
+        using var f = new RaceFixture();
         var first = Manager();
         Game.User.Coins.Value = 10000;
         first.UpgradeNos();
@@ -123,8 +129,8 @@ public class UpgradeManagerTests
     [Fact]
     public void The_player_car_takes_the_bought_gearbox_and_the_nos_burst_its_blend()
     {
-        var options = new DragStripOptions { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } };
-        using var f = new StripFixture(options, beforeLoad: () =>
+        var options = new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } };
+        using var f = new RaceFixture(options, beforeLoad: () =>
         {
             Prefs.SetInt("Gears", 7);
             Prefs.SetFloat("Nos", 0.5f);
@@ -133,6 +139,6 @@ public class UpgradeManagerTests
         Assert.Equal(7, f.Drive.DriveData!.MaxGear);
         Assert.Equal(7, f.Race.OtherCars[0].Drive!.DriveData!.MaxGear);   // every car gets the player's gearbox
         f.Player.OnUseNos(1f);
-        Assert.Equal(55f, f.Player.Rig!.velocity.Length(), 2);
+        Assert.Equal(f.Race.NosSpeedMax2, f.Player.Rig!.velocity.Length(), 2);
     }
 }

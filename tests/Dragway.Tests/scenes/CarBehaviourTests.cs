@@ -6,12 +6,14 @@ using Dragway.Vehicles;
 
 namespace Dragway.Tests.Scenes;
 
-/// <summary>The cars behave like cars on the drag strip: launch, rest, jumps.</summary>
+/// <summary>The cars behave like cars on the road: launch, rest, jumps.</summary>
 public class CarBehaviourTests
 {
-    private static DragStripOptions Alone => new() { Drivers = Array.Empty<int>(), AiProb1 = Array.Empty<float>() };
+    private static LineUp Alone => LineUp.Alone;
+    private const float RampEnd = Track.FinishZ + Track.RampFoot + Track.RampLength;
+    private const float StopZ = Track.FinishZ + Track.StopOffset;
 
-    private static float RearSlip(StripFixture f)
+    private static float RearSlip(RaceFixture f)
     {
         f.Drive.PoweredWheels[0].WheelCollider!.GetGroundHit(out var hit);
         return hit.forwardSlip;
@@ -20,7 +22,7 @@ public class CarBehaviourTests
     [Fact]
     public void A_full_throttle_launch_in_first_spins_the_wheels_briefly_and_then_grips()
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Player.SetGear(1);
         f.Race.StartRun();
         float maxEarly = 0f;
@@ -28,15 +30,17 @@ public class CarBehaviourTests
         Assert.True(maxEarly > 1f, $"the rear wheels spin up at the launch, slip {maxEarly}");
         Assert.Equal(1, f.Player.Gear);
 
-        f.Host.RunFor(1.2f);
-        Assert.True(RearSlip(f) < 0.05f, $"gripping by two seconds, slip {RearSlip(f)}");
-        Assert.True(f.Drive.Speed > 35f, "and moving off");
+        f.Bot(reaction: 0.1f);
+        Assert.True(f.Host.RunUntil(() => f.Player.Gear == 2, 4f));
+        f.Host.RunFor(0.5f);
+        Assert.True(RearSlip(f) < 0.05f, $"gripping in second, slip {RearSlip(f)}");
+        Assert.True(f.Drive.Speed > 35f, $"and moving off, {f.Drive.Speed} km/h in gear {f.Player.Gear} at {Time.time} s");
     }
 
     [Fact]
     public void A_parked_car_settles_on_its_suspension_without_jitter()
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Host.RunFor(2f);
         var start = f.Player.transform.position;
         float maxSpeed = 0f, maxSpin = 0f;
@@ -56,7 +60,7 @@ public class CarBehaviourTests
     [Fact]
     public void After_a_nos_flight_over_the_ramp_the_car_lands_on_its_wheels_and_rolls_on()
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Bot();
         f.RaceToFinish();
         f.Player.OnUseNos(1f);
@@ -73,33 +77,35 @@ public class CarBehaviourTests
         Assert.True(f.Player.transform.up.Y > 0.99f, "upright");
         Assert.All(f.Drive.Wheels, w => Assert.True(w.WheelCollider!.isGrounded));
         Assert.True(f.Player.Rig!.velocity.Z > 40f, $"rolling on at {f.Player.Rig.velocity.Z} m/s");
-        Assert.True(f.Player.transform.position.Z > DragStrip.RampStartZ + DragStrip.RampLength + 20f);
+        Assert.True(f.Player.transform.position.Z > RampEnd + 20f);
         Assert.True(f.Player.transform.position.Y > 0.15f, "on its springs, not on its belly");
     }
 
     [Fact]
-    public void The_first_car_home_rolls_over_the_ramp_at_finish_speed_and_drops_off_on_its_wheels()
+    public void A_beaten_player_rolls_over_the_ramp_at_finish_speed_and_comes_to_rest_on_its_wheels_at_the_stop_mark()
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
         f.Bot();
+        f.Race.FirstArriveCar = f.Race.OtherCars[0];    // someone else is home first: no NOS stage
         f.RaceToFinish();
-        Assert.True(f.Host.RunUntil(() => f.Player.transform.position.Z > DragStrip.RampStartZ + DragStrip.RampLength + 5f, 30f));
+        Assert.True(f.Host.RunUntil(() => f.Player.IsEnterFinalPos, 30f));
         f.Host.RunFor(1f);
         Assert.True(f.Player.transform.up.Y > 0.99f);
         Assert.All(f.Drive.Wheels, w => Assert.True(w.WheelCollider!.isGrounded));
-        Assert.Equal(3f, f.Player.Rig!.velocity.Length(), 1);
+        Assert.InRange(f.Player.transform.position.Z, StopZ, StopZ + 1f);
+        Assert.True(f.Player.Rig!.velocity.Length() < 0.1f);
     }
 
     [Fact]
     public void Computer_cars_past_the_line_come_to_rest_at_the_stop_mark()
     {
-        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 2 }, AiProb1 = new[] { 0f } });
+        using var f = new RaceFixture(new LineUp { Drivers = new[] { 2 }, AiProb1 = new[] { 0f } });
         f.Bot();
         f.RaceToFinish();
         var ai = f.Race.OtherCars[0];
         Assert.True(f.Host.RunUntil(() => ai.IsEnterFinalPos, 30f));
         f.Host.RunFor(1f);
-        Assert.InRange(ai.transform.position.Z, DragStrip.StopZ, DragStrip.StopZ + 1f);
+        Assert.InRange(ai.transform.position.Z, StopZ, StopZ + 1f);
         Assert.True(ai.Rig!.velocity.Length() < 0.1f);
     }
 }

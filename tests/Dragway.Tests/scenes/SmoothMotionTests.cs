@@ -15,10 +15,13 @@ public class SmoothMotionTests
     [Fact]
     public void At_speed_the_drawn_car_and_the_drawn_chase_view_advance_evenly_while_the_physics_pose_stutters()
     {
-        using var f = new StripFixture();
+        using var f = new RaceFixture();
         var brain = f.Host.Find<CameraBrain>()!;
+        f.Bot();
         f.Race.StartRun();
         f.Host.RunFor(3f);
+        f.Player.Stop();        // rolling freely at a steady speed, so only the stepping varies
+        f.Host.RunFor(0.2f);
         var rb = f.Player.Rig!;
         var car = new List<float>(); var carDrawn = new List<float>();
         var view = new List<float>(); var carInView = new List<float>();

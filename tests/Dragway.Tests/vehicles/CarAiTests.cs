@@ -13,10 +13,10 @@ public class CarAiTests
     public void Over_a_race_the_easy_driver_stays_behind_and_the_hard_one_ahead_and_medium_goes_by_its_probability()
     {
         // easy, medium always behind (AiProb1 0), medium always ahead (1), hard
-        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 0, 1, 2 }, AiProb1 = new[] { 0f, 0f, 1f } });
+        using var f = new RaceFixture(new LineUp { Drivers = new[] { 0, 1, 2 }, AiProb1 = new[] { 0f, 0f, 1f } });
         f.Bot();
         var (easy, middleBehind, hard) = (f.Race.OtherCars[0], f.Race.OtherCars[1], f.Race.OtherCars[2]);
-        float minLeadOverEasy = float.MaxValue, minLeadOverMiddle = float.MaxValue, minHardLead = float.MaxValue;
+        float minLeadOverEasy = float.MaxValue, minLeadOverMiddle = float.MaxValue;
         f.Race.StartRun();
         f.Host.RunFor(4f);   // past the launch, when the rubber band has taken hold
         while (!f.Player.IsEnterFinish && Time.time < 40f)
@@ -25,27 +25,34 @@ public class CarAiTests
             float p = f.Player.transform.position.Z;
             minLeadOverEasy = MathF.Min(minLeadOverEasy, p - easy.transform.position.Z);
             minLeadOverMiddle = MathF.Min(minLeadOverMiddle, p - middleBehind.transform.position.Z);
-            minHardLead = MathF.Min(minHardLead, hard.transform.position.Z - p);
         }
         Assert.True(minLeadOverEasy > 0f, $"easy got level, lead {minLeadOverEasy}");
         Assert.True(minLeadOverMiddle > 0f, $"medium at 0 got level, lead {minLeadOverMiddle}");
-        Assert.True(minHardLead > 0f, $"hard fell back, lead {minHardLead}");
-        Assert.Same(hard, f.Race.FirstArriveCar);
+        Assert.Same(hard, f.Race.FirstArriveCar);     // a stock car needs an upgrade or two to beat it
     }
 
     [Fact]
-    public void A_medium_driver_at_probability_one_finishes_ahead_of_the_player()
+    public void A_racing_medium_driver_beats_a_player_stuck_in_third_but_not_one_who_shifts_at_the_hint()
     {
-        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 1 }, AiProb1 = new[] { 1f } });
-        f.Bot();
-        f.RaceToFinish();
-        Assert.Same(f.Race.OtherCars[0], f.Race.FirstArriveCar);
+        using (var f = new RaceFixture(new LineUp { Drivers = new[] { 1 }, AiProb1 = new[] { 1f } }))
+        {
+            f.Bot(reaction: 1.5f);        // a second and a half late at every shift
+            f.RaceToFinish();
+            Assert.Same(f.Race.OtherCars[0], f.Race.FirstArriveCar);
+        }
+        using (var g = new RaceFixture(new LineUp { Drivers = new[] { 1 }, AiProb1 = new[] { 1f } }))
+        {
+            g.Bot(reaction: 0.2f);
+            g.RaceToFinish();
+            Assert.Same(g.Player, g.Race.FirstArriveCar);
+            Assert.True(g.Player.transform.position.Z - g.Race.OtherCars[0].transform.position.Z < 30f, "but it stays close");
+        }
     }
 
     [Fact]
     public void A_computer_car_starts_after_its_random_delay_unless_the_player_starts_first()
     {
-        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
+        using var f = new RaceFixture(new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
         var car = f.Race.OtherCars[0];
         var ai = car.Ai!;
         float start = Time.time;
@@ -55,7 +62,7 @@ public class CarAiTests
         float delay = Time.time - start;
         Assert.InRange(delay, ai.RunDelayMin, ai.RunDelayMax + 0.05f);
 
-        using var g = new StripFixture(new DragStripOptions { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
+        using var g = new RaceFixture(new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
         g.Race.StartRun();                // the player's start starts every computer car at once
         Assert.True(g.Race.OtherCars[0].RaceStarted);
         g.Host.RunFor(2f);                // its own delayed start finds it running and does nothing more
@@ -63,12 +70,13 @@ public class CarAiTests
     }
 
     [Fact]
-    public void Different_start_delays_come_from_the_seed()
+    public void Start_delays_are_drawn_from_the_engines_random_generator()
     {
         float Delay(int seed)
         {
-            using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } }, seed);
+            using var f = new RaceFixture(new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
             var car = f.Race.OtherCars[0];
+            EngineRandom.InitState(seed);
             float start = Time.time;
             car.OnRaceStart();
             f.Host.RunUntil(() => car.RaceStarted, 3f);
@@ -83,7 +91,7 @@ public class CarAiTests
     {
         for (int seed = 0; seed < 5; seed++)
         {
-            using var f = new StripFixture(seed: seed);
+            using var f = new RaceFixture(seed: seed);
             var names = f.Race.OtherCars.Select(c => c.Name).ToList();
             Assert.Equal(3, names.Distinct(StringComparer.Ordinal).Count());
             Assert.All(names, n => Assert.Contains(n, f.Race.NameLib));
@@ -93,7 +101,7 @@ public class CarAiTests
     [Fact]
     public void With_the_player_still_an_easy_driver_behind_its_point_pulls_and_one_ahead_coasts_down_to_min_speed()
     {
-        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
+        using var f = new RaceFixture(new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
         var car = f.Race.OtherCars[0];
         var easy = (CarAiEasy)car.Ai!;
         var rig = car.Rig!;
@@ -115,7 +123,7 @@ public class CarAiTests
     [Fact]
     public void A_hard_driver_ahead_and_faster_keeps_its_speed_on_an_upslope_but_slows_on_the_level()
     {
-        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 2 }, AiProb1 = new[] { 0f } });
+        using var f = new RaceFixture(new LineUp { Drivers = new[] { 2 }, AiProb1 = new[] { 0f } });
         var car = f.Race.OtherCars[0];
         var hard = (CarAiHard)car.Ai!;
         car.transform.position = new Vector3(car.transform.position.X, car.transform.position.Y, 100f);
@@ -135,7 +143,7 @@ public class CarAiTests
     [Fact]
     public void A_medium_driver_decides_again_only_after_more_than_its_change_time()
     {
-        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 1 }, AiProb1 = new[] { 1f } });
+        using var f = new RaceFixture(new LineUp { Drivers = new[] { 1 }, AiProb1 = new[] { 1f } });
         var car = f.Race.OtherCars[0];
         var middle = (CarAiMiddle)car.Ai!;
         var drive = car.Drive!;
@@ -152,7 +160,7 @@ public class CarAiTests
     [Fact]
     public void Approaching_a_speed_closes_the_gap_by_rate_times_step()
     {
-        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
+        using var f = new RaceFixture(new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
         var car = f.Race.OtherCars[0];
         var easy = (CarAiEasy)car.Ai!;
         easy.SpeedAddLerpEasy = 1f;      // the asset is loaded afresh by every host

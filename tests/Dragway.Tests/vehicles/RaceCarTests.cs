@@ -9,7 +9,7 @@ namespace Dragway.Tests.Vehicles;
 
 public class RaceCarTests
 {
-    private static DragStripOptions Alone => new() { Drivers = Array.Empty<int>(), AiProb1 = Array.Empty<float>() };
+    private static LineUp Alone => new() { Drivers = Array.Empty<int>(), AiProb1 = Array.Empty<float>() };
 
     [Theory]
     // pitch (degrees, nose up positive), gear, uphill angle, uphill scale, downhill angle, downhill scale → g multiple
@@ -22,7 +22,7 @@ public class RaceCarTests
     [InlineData(-4f, 3, 8f, 1.5f, -8f, 2f, 1.5f)]    // halfway down to −8°: 2 + (1 − 2) × 0.5
     public void Slope_gravity_follows_pitch_gear_and_the_directors_settings(float pitch, int gear, float up, float upScale, float down, float downScale, float expected)
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Race.UphillAngle = up;
         f.Race.UphillAngleGravityScale = upScale;
         f.Race.DownhillAngle = down;
@@ -37,7 +37,7 @@ public class RaceCarTests
     [Fact]
     public void A_car_on_level_road_counts_as_uphill_and_in_a_nos_flight_gravity_is_the_nos_scale()
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Player.transform.rotation = Quaternion.Identity;
         f.Player.GetGravityAcceleration();
         Assert.True(f.Player.IsUphill);
@@ -47,13 +47,14 @@ public class RaceCarTests
     }
 
     [Theory]
-    [InlineData(1.7f, 800f)]
-    [InlineData(1f, 800f)]
-    [InlineData(0.5f, 450f)]
-    [InlineData(-2f, 100f)]
+    // NOS level 0: 35 to 55 m/s
+    [InlineData(1.7f, 55f)]
+    [InlineData(1f, 55f)]
+    [InlineData(0.5f, 45f)]
+    [InlineData(-2f, 35f)]
     public void The_nos_burst_sets_the_velocity_along_the_nose_by_the_tapped_percent(float percent, float speed)
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         var nose = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -5f * Mathf.Deg2Rad);
         f.Player.transform.rotation = nose;
         f.Player.OnUseNos(percent);
@@ -71,46 +72,49 @@ public class RaceCarTests
     [Fact]
     public void Past_the_line_a_car_rolls_at_the_finish_speed_and_is_the_first_to_arrive_once()
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Race.StartRun();
-        f.Player.transform.position = new Vector3(0f, f.Player.transform.position.Y, DragStrip.FinishZ - 1f);
+        f.Player.transform.position = new Vector3(0f, f.Player.transform.position.Y, Track.FinishZ - 1f);
         f.SetSpeedKmh(150f);
         Assert.True(f.Host.RunUntil(() => f.Player.IsEnterFinish, 1f));
         float arrived = f.Player.EnterFinishTime;
         Assert.Same(f.Player, f.Race.FirstArriveCar);
-        Assert.True(f.Race.PlayerCelebrated);
+        Assert.True(f.Race.Level!.FinishLine!.HasCelebrated);
         f.Host.RunFor(0.5f);
         Assert.Equal(3f, f.Player.Rig!.velocity.Length(), 1);
         Assert.Equal(arrived, f.Player.EnterFinishTime);
-        Assert.Equal(1f, f.Race.PlayerLinePos);
+        Assert.Equal(f.Hud.carLineMaxX, f.Hud.PlayerLine!.anchoredPosition.X);
     }
 
     [Fact]
     public void A_too_early_upshift_stalls_into_neutral_and_the_shifter_follows_0_2_s_later()
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Race.StartRun();
-        f.Player.SetGear(1);
+        f.Hud.OnClickShifter(1);
+        Assert.True(f.Host.RunUntil(() => f.Player.Gear == 1, 1f), "first gear engages");
         f.Host.RunFor(0.2f);
-        Assert.Equal(0, f.Player.SetGear(3));
-        Assert.Equal(0, f.Player.Gear);
+        f.Hud.OnClickShifter(3);
+        Assert.True(f.Host.RunUntil(() => f.Hud.CurrentGear == 3, 1f), "the lever reaches third's column");
+        Assert.Equal(0, f.Player.Gear);                 // far too slow for third: neutral
         f.Host.RunFor(0.15f);
-        Assert.Equal(0, f.Race.StoppedTips);
-        Assert.Empty(f.Race.ShifterRequests);
+        Assert.Equal(0, f.StoppedTips);
+        Assert.Equal(3, f.Hud.CurrentGear);
         f.Host.RunFor(0.1f);
-        Assert.Equal(1, f.Race.StoppedTips);
-        Assert.Equal(new[] { 0 }, f.Race.ShifterRequests);
+        Assert.Equal(1, f.StoppedTips);
+        Assert.True(f.Host.RunUntil(() => !f.Hud.IsShifting && f.Hud.CurrentGear == 0, 1f), "the shifter goes back to N");
+        Assert.Equal("N", f.Hud.ShifterText!.text);
         Assert.Equal(0, f.Player.Gear);
     }
 
     [Fact]
     public void A_computer_car_never_runs_the_stall_sequence()
     {
-        using var f = new StripFixture(new DragStripOptions { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
+        using var f = new RaceFixture(new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
         var ai = f.Race.OtherCars[0];
         Assert.Equal(0, ai.SetGear(4));
         f.Host.RunFor(0.5f);
-        Assert.Equal(0, f.Race.StoppedTips);
+        Assert.Equal(0, f.StoppedTips);
     }
 
     [Theory]
@@ -118,7 +122,7 @@ public class RaceCarTests
     [InlineData(false)]
     public void The_launch_runs_once_whether_first_gear_went_in_before_or_after_the_start(bool gearBeforeStart)
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Player.SetGear(0);
         if (gearBeforeStart) f.Player.SetGear(1);
         Assert.False(f.Player.HasLaunched);
@@ -140,7 +144,7 @@ public class RaceCarTests
     [Fact]
     public void The_explosion_freezes_the_car_and_fire_or_explosion_calls_after_it_or_the_finish_do_nothing()
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Race.StartRun();
         f.Player.SetGear(1);
         f.Host.RunFor(1f);
@@ -157,7 +161,7 @@ public class RaceCarTests
         f.Host.RunFor(1f);
         Assert.Equal(z, f.Player.transform.position.Z, 3);
 
-        using var g = new StripFixture(Alone);
+        using var g = new RaceFixture(Alone);
         g.Race.StartRun();
         g.Player.OnEnterFinishLine();
         g.Player.OverHeated();
@@ -179,7 +183,7 @@ public class RaceCarTests
     [Fact]
     public void While_no_race_runs_the_car_is_held_at_its_start()
     {
-        using var f = new StripFixture(Alone);
+        using var f = new RaceFixture(Alone);
         f.Player.SetGear(1);
         f.Drive.Run();    // pulling while the race has not started
         f.Host.RunFor(1f);
