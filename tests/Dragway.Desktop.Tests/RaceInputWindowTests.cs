@@ -92,11 +92,11 @@ public class RaceInputWindowTests
 
             x.Key(XServer.Digit(1));
             game.WaitFor(@"^.*gear 1 engaged", 3);
-            Until(race, 0.7);
+            Until(race, 2.2);
             var slot2 = Pixel(GearGateLayout.SlotOnCanvas(5, 2));
             x.Click(slot2.x, slot2.y);               // a click on slot 2 of the gate
             game.WaitFor(@"gear 2 engaged", 3);
-            foreach (var (gear, at) in new[] { (3, 3.2), (4, 4.8), (5, 6.4) })
+            foreach (var (gear, at) in new[] { (3, 3.9), (4, 5.7), (5, 8.3) })
             {
                 Until(race, at);
                 x.Key(XServer.Digit(gear));
