@@ -128,6 +128,7 @@ public class CarAiTests
         var hard = (CarAiHard)car.Ai!;
         car.transform.position = new Vector3(car.transform.position.X, car.transform.position.Y, 100f);
         car.Rig!.velocity = new Vector3(0f, 0f, 20f);
+        car.transform.rotation = Quaternion.Identity;
         car.GetGravityAcceleration();    // level: counts as uphill
         Assert.True(car.IsUphill);
         Assert.Equal(0f, hard.GetMotor(car.Drive!));
