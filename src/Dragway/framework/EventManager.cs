@@ -41,7 +41,16 @@ public sealed class EventManager
                 continue;
             }
             foreach (var mark in marks)
-                AddHandler(mark.Type, (IEvent)Activator.CreateInstance(t, nonPublic: true)!);
+            {
+                IEvent handler;
+                try { handler = (IEvent)Activator.CreateInstance(t, nonPublic: true)!; }
+                catch (Exception e) when (e is MissingMethodException or TargetInvocationException or MemberAccessException)
+                {
+                    Log.Warning($"[events] {t.Name} cannot handle '{mark.Type}': it cannot be made ({e.InnerException?.Message ?? e.Message})");
+                    break;
+                }
+                AddHandler(mark.Type, handler);
+            }
         }
     }
 
@@ -68,9 +77,10 @@ public sealed class EventManager
                 var marks = m.GetCustomAttributes<GEventMethodAttribute>(true).ToArray();
                 if (marks.Length == 0) continue;
                 var ps = m.GetParameters();
-                if (ps.Length > 1) continue;
+                // Skipped, as a marked method that cannot listen would otherwise vanish without a word.
+                if (ps.Length > 1) { CannotBind(t, m, marks, $"it takes {ps.Length} arguments, at most one can be sent"); continue; }
                 var proto = ps.Length == 0 ? MakeListener(obj, m) : MakeOneParamListener(obj, m, ps[0]);
-                if (proto == null) continue;
+                if (proto == null) { CannotBind(t, m, marks, "no callback can be made from it (generic, or its argument is passed by reference)"); continue; }
                 foreach (var mark in marks)
                 {
                     var l = new EventListener
@@ -86,6 +96,9 @@ public sealed class EventManager
             }
         }
     }
+
+    private static void CannotBind(Type t, MethodInfo m, GEventMethodAttribute[] marks, string why)
+        => Log.Warning($"[events] {t.Name}.{m.Name} cannot listen to {string.Join(", ", marks.Select(k => $"'{k.Type}'"))}: {why}");
 
     private static EventListener? MakeListener(object obj, MethodInfo m)
     {

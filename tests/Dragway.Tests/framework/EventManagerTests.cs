@@ -24,6 +24,28 @@ public class EventManagerTests
         public void TwoArgs(int a, int b) => Calls.Add("never");
     }
 
+    private sealed class Unbindable
+    {
+        [GEventMethod("Go")] public void ByRef(ref int n) => n++;
+        [GEventMethod("Go")] public void Generic<T>(T value) { }
+        [GEventMethod("Go"), GEventMethod("Gold")] public void Three(int a, int b, int c) { }
+        [GEventMethod("Go")] public void Fine() { }
+    }
+
+    [Fact]
+    public void Marked_methods_that_cannot_listen_are_skipped_and_each_is_named_in_the_log()
+    {
+        using var host = TestHost.Start();
+        var bus = Game.EventManager;
+        bus.Register(new Unbindable());
+        var warned = Log.Recent().Where(e => e.Level == LogLevel.Warning && e.Message.StartsWith("[events] ")).Select(e => e.Message).ToList();
+        Assert.Equal(3, warned.Count);
+        Assert.Contains(warned, w => w.StartsWith("[events] Unbindable.ByRef cannot listen to 'Go'"));
+        Assert.Contains(warned, w => w.StartsWith("[events] Unbindable.Generic cannot listen to 'Go'"));
+        Assert.Contains("[events] Unbindable.Three cannot listen to 'Go', 'Gold': it takes 3 arguments, at most one can be sent", warned);
+        Assert.Single(EventManager.listeners["Go"]);
+    }
+
     private sealed class Late
     {
         public int Calls;
