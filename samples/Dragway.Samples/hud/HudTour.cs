@@ -9,12 +9,14 @@ namespace Dragway.Samples;
 /// Opens the main scene and plays the race HUD into one of its states, so the window can show it (and take its
 /// picture): "hud-idle" (the start line with the upgrade panel), "hud-countdown" (two red lamps), "hud-finger"
 /// (first gear in, the finger on second), "hud-red" (first gear held into the red: needle in the red zone, fire),
-/// "hud-nos" (a race won at the hint, the NOS gauge being tapped) and "hud-gears8" (the eight-gear gate).
+/// "hud-nos" (a race won at the hint, the NOS gauge being tapped) and "hud-gears8" (the eight-gear gate). "hud-race"
+/// and "hud-race-nohud" play the same race at the hint with the screens drawn or not, so a bench run of each
+/// gives the HUD's share of the frame.
 /// </summary>
 public sealed class HudTour : Behaviour
 {
     public const string Prefix = "hud-";
-    public static readonly string[] Variants = { "idle", "countdown", "finger", "red", "nos", "gears8" };
+    public static readonly string[] Variants = { "idle", "countdown", "finger", "red", "nos", "gears8", "race", "race-nohud" };
 
     public string Variant = "idle";
 
@@ -45,6 +47,7 @@ public sealed class HudTour : Behaviour
     {
         yield return Wait.Until(() => GamePlay.Instance is { IsStageReady: true } && UIManager.Instance?.GameScreen is { } h && h.IdleRoot is { ActiveSelf: true });
         if (Variant == "idle") yield break;
+        if (Variant == "race-nohud") UIManager.Instance!.GetComponent<Canvas>()!.enabled = false;
         yield return Wait.Seconds(0.3f);
         Hud.OnTapStart();
         if (Variant is "countdown" or "gears8") yield break;

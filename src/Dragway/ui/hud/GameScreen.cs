@@ -267,7 +267,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         if (car != null && car.Drive?.DriveData != null)
         {
             int engaged = car.Shift(n);
-            Log.Info(n == 0 ? "neutral engaged" : engaged == n ? $"gear {n} engaged" : $"gear {n} refused: the car stalled into neutral");
+            Log.Info(n == 0 ? "neutral engaged" : engaged == n ? EngagedLine(n) : $"gear {n} refused: the car stalled into neutral");
             car.GetCurrentGearData(out float min, out float max, out _);
             float t = max == min ? 0f : Mathf.Clamp01((car.CurrentRPM - min) / (max - min));
             m_pointTween?.Kill();
@@ -285,8 +285,11 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         ShifterText.text = n == 0 ? "N" : GearLabel(n);
     }
 
-    private static readonly string[] s_gearLabels = { "N", "1", "2", "3", "4", "5", "6", "7", "8" };
-    private static string GearLabel(int n) => (uint)n < (uint)s_gearLabels.Length ? s_gearLabels[n] : n.ToString();
+    private static string GearLabel(int n) => NumberText.Of(n);
+
+    // A shift is a common event: its log line is made once per gear.
+    private static readonly string[] s_engaged = Enumerable.Range(0, 9).Select(g => $"gear {g} engaged").ToArray();
+    private static string EngagedLine(int n) => (uint)n < (uint)s_engaged.Length ? s_engaged[n] : $"gear {n} engaged";
 
     // ---- the needle ----
 
@@ -312,7 +315,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     public void SetSpeed(float speed)
     {
         int whole = (int)speed;
-        if (SpeedText != null && whole != m_shownSpeed) SpeedText.text = whole.ToString();
+        if (SpeedText != null && whole != m_shownSpeed) SpeedText.text = NumberText.Of(whole);
         m_shownSpeed = whole;
 
         var car = PlayerCar;
