@@ -28,6 +28,13 @@ public sealed class ProgressUI : Behaviour
         if (ProgressBar != null) ProgressBar.fillAmount = ProgressBarRange.X + Mathf.Clamp01(p) * (ProgressBarRange.Y - ProgressBarRange.X);
     }
 
+    /// <summary>Fills the panel for the race director's current level and race progress.</summary>
+    public void RefreshResultUI(bool succ)
+    {
+        var game = Dragway.Race.GamePlay.Instance;
+        RefreshResultUI(succ, game?.CurrentLevel ?? 0, game?.Progress ?? 0f);
+    }
+
     /// <summary>Fills the panel for the level just raced: cleared on success, how far the player got otherwise.</summary>
     public void RefreshResultUI(bool succ, int level, float progress)
     {
