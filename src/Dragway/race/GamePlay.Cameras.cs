@@ -25,8 +25,9 @@ public sealed partial class GamePlay
 
     public const int IdlePriority = 10, RacePriority = 15, BackPriority = 9, FrontPriority = 20;
 
-    /// <summary>Weight of the race view in the mix.</summary>
+    /// <summary>Weight of the race view in the mix, and where it is heading.</summary>
     public float CamWeight => m_camWeight.Current;
+    public float CamWeightTarget => m_camWeight.Target;
     public Tween? ZoomNosCamTween => m_zoomNosCamTween;
 
     public void SetIdleCam()

@@ -2,6 +2,7 @@ using Dragway.Engine;
 using Dragway.Race;
 using Dragway.Samples;
 using Dragway.Scenes;
+using Dragway.UI;
 using Dragway.Vehicles;
 
 namespace Dragway.Tests.Race;
@@ -11,10 +12,18 @@ internal sealed class MainFixture : IDisposable
 {
     public readonly GameHost Host;
 
-    public MainFixture(IPrefsStore? store = null, int seed = 3, Action? beforeLoad = null)
+    /// <summary>With <paramref name="noVideos"/> the local ad network never fills a rewarded video.</summary>
+    public MainFixture(IPrefsStore? store = null, int seed = 3, Action? beforeLoad = null, bool noVideos = false)
     {
         SampleScenes.RegisterAll();
-        Host = new GameHost(new GameHostOptions { FrameTime = 0.02f, Seed = seed, Store = store, Clock = new ManualClock(TestHost.Noon) });
+        string? folder = null;
+        if (noVideos)
+        {
+            folder = Path.Combine(Path.GetTempPath(), $"dragway-main-{Guid.NewGuid():N}");
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "ad_network.json"), """{ "RewardedVideo": { "FillRate": 0 } }""");
+        }
+        Host = new GameHost(new GameHostOptions { FrameTime = 0.02f, Seed = seed, Store = store, DataFolder = folder, Clock = new ManualClock(TestHost.Noon) });
         beforeLoad?.Invoke();
         Host.LoadScene(GameScenes.MainScene);
         Host.RunFor(0.5f);
@@ -22,6 +31,18 @@ internal sealed class MainFixture : IDisposable
 
     public GamePlay Game => GamePlay.Instance!;
     public RaceCar Player => Game.PlayerCar!;
+    public GameScreen Hud => UIManager.Instance!.GameScreen!;
+
+    /// <summary>Runs until <paramref name="condition"/> holds; fails naming <paramref name="step"/>.</summary>
+    public void RunUntil(Func<bool> condition, float seconds, string step)
+        => Assert.True(Host.RunUntil(condition, seconds), $"timed out waiting for: {step}");
+
+    /// <summary>Ends the race as if it had been run: <paramref name="winner"/> home first, the player across too.</summary>
+    public void Finish(RaceCar winner)
+    {
+        Game.FirstArriveCar = winner;
+        if (winner != Player) Game.GameSuccess();
+    }
 
     public void Dispose() => Host.Dispose();
 }

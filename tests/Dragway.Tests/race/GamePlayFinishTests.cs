@@ -1,0 +1,158 @@
+using System.Numerics;
+using Dragway.Engine;
+using Dragway.Race;
+using Dragway.UI;
+using GGame;
+
+namespace Dragway.Tests.Race;
+
+/// <summary>The end of a race: the tie at the line, the NOS stage, the success and fail paths.</summary>
+public class GamePlayFinishTests
+{
+    [Fact]
+    public void When_the_player_and_a_computer_car_cross_in_the_same_frame_the_player_wins()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        var ai = g.OtherCars[0];
+        g.StartRun();
+        f.Host.Tick();
+        foreach (var car in new[] { f.Player, ai })
+        {
+            var p = car.transform.position;
+            car.transform.position = new Vector3(p.X, p.Y, g.FinishZ - 0.05f);
+            car.Rig!.velocity = new Vector3(0f, 0f, 30f);
+        }
+        f.RunUntil(() => f.Player.IsEnterFinish, 0.5f, "across the line");
+        Assert.True(ai.IsEnterFinish);
+        Assert.Equal(ai.EnterFinishTime, f.Player.EnterFinishTime);
+        Assert.Same(f.Player, g.FirstArriveCar);
+    }
+
+    [Fact]
+    public void A_winner_loses_the_hud_at_once_gets_the_gauge_a_second_later_and_the_stage_ends_no_sooner_than_it_may()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        g.StartRun();
+        f.Host.Tick();
+        var p = f.Player.transform.position;
+        f.Player.transform.position = new Vector3(p.X, p.Y, g.FinishZ + 0.2f);
+        f.Host.Tick();
+        float crossed = Time.time;
+        Assert.Same(f.Player, g.FirstArriveCar);
+        Assert.True(g.PlayerEnteredFinish);
+        Assert.False(f.Hud.SceneObject.ActiveSelf);                     // hidden in the frame the car crossed
+        Assert.Equal(GamePlay.FrontPriority, g.CMTapNos!.Priority);
+
+        f.RunUntil(() => g.IsShowNos, 1.5f, "the gauge opens");
+        Assert.InRange(Time.time - crossed, 0.98f, 1.04f);
+        Assert.NotNull(UIManager.Instance!.Popup!.SceneObject.GetComponentInChildren<Nos>());
+
+        f.RunUntil(() => !g.IsShowNos, 3f, "the gauge closes");
+        float closed = Time.time;
+        Assert.Equal(GamePlay.FrontPriority, g.CMNos!.Priority);
+        // Stand the car still where it is: only the stage's own end test can end it now.
+        f.Player.Rig!.velocity = Vector3.Zero;
+        f.Player.Rig.isKinematic = true;
+        f.RunUntil(() => g.ZoomNosCamTween != null, 2f, "the stage ends");
+        Assert.InRange(Time.time - closed, 0.8f, 0.9f);
+        f.RunUntil(() => g.GameState == GameState.Result, 1f, "the result");
+        Assert.InRange(Time.time - closed, 1.19f, 1.35f);                  // the zoom's 0.4 s later
+    }
+
+    [Fact]
+    public void Once_the_result_has_begun_a_second_success_and_a_failure_are_ignored()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        f.Finish(f.Player);
+        g.GameSuccess();
+        g.GameSuccess();
+        g.GameFail();
+        Assert.False(g.LevelFailed);
+        f.Host.RunFor(1.5f);
+        Assert.Equal(2, Game.User.LevelNum);
+        Assert.Null(UISingletonScreen<FailScreen>.Instance);
+        Assert.NotNull(UISingletonScreen<SuccScreen>.Instance);
+        Assert.Equal(1, Log.Recent().Count(e => e.Message == "Pass Level :1"));
+    }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(5, 7, true)]
+    [InlineData(5, 5, false)]
+    [InlineData(5, 3, false)]
+    public void The_best_score_is_only_set_when_beaten(int best, int score, bool record)
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("BestScore", best));
+        f.Game.Score = score;
+        f.Finish(f.Game.OtherCars[0]);
+        Assert.Equal(record, f.Game.IsNewRecord);
+        Assert.Equal(Math.Max(best, score), Game.User.BestScore.Value);
+    }
+
+    [Fact]
+    public void Passing_a_replayed_earlier_level_moves_on_without_raising_the_level_reached()
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 5));
+        var g = f.Game;
+        g.EnterHallState();
+        g.Play(3);
+        Assert.Equal(3, g.CurrentLevel);
+        Assert.Equal(3, g.LevelData!.LevelID);
+        f.Finish(g.OtherCars[0]);
+        f.Host.RunFor(1f);
+        Assert.Equal(5, Game.User.LevelNum);
+        g.NextLevel();
+        Assert.Equal(4, g.CurrentLevel);
+        g.Restart();
+        Assert.Equal(4, g.CurrentLevel);                     // a restart replays the same level
+        g.NextLevel();
+        Assert.Equal(5, g.CurrentLevel);
+        f.Finish(g.OtherCars[0]);
+        f.Host.RunFor(1f);
+        Assert.Equal(6, Game.User.LevelNum);                 // the level reached, passed: the player moves on
+        g.NextLevel();
+        Assert.Equal(6, g.CurrentLevel);
+        g.Play(9);                                           // beyond the level reached: the level reached
+        Assert.Equal(6, g.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_revived_car_races_on_from_neutral_with_its_engine_repaired()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        f.Hud.OnTapStart();
+        f.RunUntil(() => g.IsRunning, 6f, "the countdown ends");
+        f.Hud.OnClickShifter(1);
+        f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear");
+        f.Host.RunFor(1f);
+        var car = f.Player;
+        car.OverHeated();
+        g.GameFail();
+        f.RunUntil(() => UISingletonScreen<FailScreen>.Instance != null, 1f, "the fail screen");
+        Assert.True(car.Rig!.isKinematic);
+
+        g.Revive();
+        f.Host.Tick();
+        Assert.Same(car, g.PlayerCar);                        // the same race goes on
+        Assert.False(car.IsOverHeated);
+        Assert.False(car.Rig.isKinematic);
+        Assert.True(g.IsRunning);
+        Assert.Equal(GameState.Gaming, g.GameState);
+        Assert.Null(UISingletonScreen<FailScreen>.Instance);
+        Assert.True(f.Hud.SceneObject.ActiveSelf);
+        Assert.False(f.Hud.IdleRoot!.ActiveSelf);             // no countdown again
+        f.RunUntil(() => !f.Hud.IsShifting, 1f, "the lever settles");
+        Assert.Equal(0, car.Gear);
+        Assert.Equal("N", f.Hud.ShifterText!.text);
+        Assert.False(f.Hud.IsFireup);
+
+        float z = car.transform.position.Z;
+        f.Hud.OnClickShifter(1);
+        f.Host.RunFor(1.5f);
+        Assert.True(car.transform.position.Z > z + 3f, "it drives on");
+    }
+}

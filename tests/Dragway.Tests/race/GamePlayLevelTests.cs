@@ -1,0 +1,141 @@
+using Dragway.Engine;
+using Dragway.Progression;
+using Dragway.Race;
+using Dragway.Vehicles;
+using GGame;
+
+namespace Dragway.Tests.Race;
+
+/// <summary>What the race director loads: the row by level, the drivers by the last outcome, the player's car.</summary>
+public class GamePlayLevelTests
+{
+    private static int DriverIndex(GamePlay g, RaceCar car) => Array.IndexOf(g.CarAis, car.Ai);
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(30, 30)]
+    [InlineData(31, 1)]     // past the table: back to its start
+    [InlineData(45, 15)]
+    public void The_level_reached_picks_its_row_and_levels_past_the_table_wrap(int level, int levelId)
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", level));
+        Assert.Equal(30, f.Game.LevelDatas!.LevelDatas.Count);
+        Assert.Equal(level, f.Game.CurrentLevel);
+        Assert.Equal(levelId, f.Game.LevelData!.LevelID);
+        Assert.Equal(f.Game.LevelData.AICount, f.Game.OtherCars.Count);
+        Assert.Equal(GameState.Gaming, f.Game.GameState);
+        Assert.True(f.Game.IsStageReady);
+    }
+
+    [Fact]
+    public void After_a_loss_or_a_failure_every_computer_car_takes_the_easiest_driver_and_after_a_win_the_rows_drivers_return()
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 12));   // medium, hard, medium
+        var g = f.Game;
+        int[] Drivers() => g.OtherCars.Select(c => DriverIndex(g, c)).ToArray();
+        var row = g.LevelData!.ParseDifficulties().Take(g.AiCount).ToArray();
+        Assert.Equal(row, Drivers());
+
+        g.GameFail();                                       // a blown engine
+        g.Restart();
+        Assert.All(Drivers(), d => Assert.Equal(0, d));
+
+        f.Finish(g.PlayerCar!);                              // a win
+        g.GameSuccess();
+        g.NextLevel();
+        Assert.Equal(13, g.CurrentLevel);
+        Assert.Equal(g.LevelData!.ParseDifficulties().Take(g.AiCount), Drivers());
+
+        f.Finish(g.OtherCars[0]);                            // a loss still passes the level
+        Assert.Equal(14, Game.User.LevelNum);
+        g.NextLevel();
+        Assert.All(Drivers(), d => Assert.Equal(0, d));
+    }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(0, 0)]
+    [InlineData(7, 7)]
+    [InlineData(99, -1)]    // the last model
+    public void The_player_races_the_model_of_its_car_skin_clamped_into_the_list(int carSkin, int model)
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("CarSkin", carSkin));
+        var models = f.Game.PlayerCarTemplates;
+        var expected = models[model < 0 ? models.Count - 1 : Math.Min(model, models.Count - 1)];
+        Assert.Equal(expected.Name, f.Player.SceneObject.Name);
+        Assert.False(f.Player.IsAi);
+    }
+
+    [Fact]
+    public void Upgrades_ease_the_computer_cars_once_per_race_and_a_new_race_allows_one_more()
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 14));   // medium, hard, hard
+        var g = f.Game;
+        int[] Drivers() => g.OtherCars.Select(c => DriverIndex(g, c)).ToArray();
+        Assert.Equal(new[] { 1, 2, 2 }, Drivers());
+        g.OnUpgrade();
+        g.OnUpgrade();
+        Assert.Equal(new[] { 0, 1, 1 }, Drivers());
+        Assert.All(g.OtherCars, c => Assert.Same(c.Ai, c.Drive!.Ai));   // the drive train drives with the same one
+        g.Restart();
+        Assert.Equal(new[] { 1, 2, 2 }, Drivers());
+        g.OnUpgrade();
+        g.OnUpgrade();
+        Assert.Equal(new[] { 0, 1, 1 }, Drivers());
+        g.OnUpgrade();
+        Assert.Equal(new[] { 0, 1, 1 }, Drivers());
+    }
+
+    [Fact]
+    public void The_speed_upgrade_makes_the_players_car_stronger_and_faster_at_once()
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("Coins", 100000));
+        var drive = f.Player.Drive!;
+        float torque = drive.maxMotorTorque, top = drive.MaxSpeed;
+        var upgrades = UpgradeManager.Instance!;
+        for (int i = 0; i < 5; i++) upgrades.UpgradeSpeed();
+        Assert.Equal(torque * 1.05f, drive.maxMotorTorque, 2);
+        Assert.Equal(top * 1.05f, drive.MaxSpeed, 2);
+        Assert.Equal(0, f.Game.OtherCars.Count(c => c.Drive!.MaxSpeed != top));   // the computer cars keep theirs
+        for (int i = 0; i < 30; i++) upgrades.UpgradeSpeed();
+        f.Game.Restart();
+        Assert.Equal(torque * 1.2f, f.Player.Drive!.maxMotorTorque, 2);      // the level tops out at 20 %
+    }
+
+    [Fact]
+    public void A_stronger_gauge_and_a_higher_nos_level_always_give_a_faster_burst_under_the_speed_cap()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        var upgrades = UpgradeManager.Instance!;
+        float cap = f.Player.Drive!.MaxSpeed / 3.6f;
+        float lastLevelLow = 0f;
+        for (float nos = 0f; nos <= 0.5001f; nos += 0.05f)
+        {
+            upgrades.Nos.Value = nos;
+            float low = upgrades.GetNos(g.NosSpeedMin, g.NosSpeedMin2), high = upgrades.GetNos(g.NosSpeedMax, g.NosSpeedMax2);
+            Assert.True(high > low + 10f, $"Nos {nos}: taps barely matter ({low}..{high})");
+            Assert.True(high <= cap + 0.01f, $"Nos {nos}: {high} m/s is clipped by the cap");
+            Assert.True(low >= lastLevelLow, $"Nos {nos}: weaker than the level below");
+            lastLevelLow = low;
+        }
+    }
+
+    [Fact]
+    public void A_bad_row_is_named_in_the_log_and_only_its_own_level_does_not_load()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        g.LevelDatas!.LevelDatas[1] = new GameTable.LevelData { LevelID = 2, Name = "Day", Road = "City", AICount = 3, AIDifficulty = "0|1", AiProb1 = "0|0|0" };
+        Game.User.LevelNum = 2;
+        g.Restart();
+        f.Host.Tick();
+        Assert.True(Log.Contains("Level 2 cannot be loaded. Content file 'Table/LevelTable_LevelDatas_a' row 1 (LevelID 2): AIDifficulty has 2 entries for AICount 3", LogLevel.Error));
+        Assert.Null(g.Level);
+        Game.User.LevelNum = 3;
+        g.Restart();
+        f.Host.Tick();
+        Assert.NotNull(g.Level);
+        Assert.Equal(3, g.LevelData!.LevelID);
+    }
+}
