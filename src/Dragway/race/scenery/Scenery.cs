@@ -190,7 +190,7 @@ public static class Scenery
                 {
                     float len = MathF.Min(Rand(12f, 22f), z1 - z);
                     if (side < 0 && z < StandEnd && z + len > StandStart) { z = StandEnd; continue; }
-                    float depth = Rand(10f, 16f), height = Rand(9f, 36f), set = Rand(9f, 12f);
+                    float depth = Rand(10f, 16f), height = Rand(8f, 26f), set = Rand(9f, 12f);
                     Building(b, Out(side, set), Out(side, set + depth), z, z + len, height, s_walls[m_rng.Next(s_walls.Length)], s_glassDay, facing, m_rng, null);
                     z += len + Rand(1.5f, 4f);
                 }
@@ -281,11 +281,11 @@ public static class Scenery
             {
                 case SceneryKind.City:
                     foreach (float side in new[] { -1f, 1f })
-                        for (float z = z0; z < z1; z += Rand(14f, 26f))
+                        for (float z = z0; z < z1; z += Rand(22f, 36f))
                         {
-                            float d = Rand(50f, 110f), w = Rand(12f, 24f), h = Rand(28f, 90f);
+                            float d = Rand(50f, 110f), w = Rand(12f, 24f), h = Rand(26f, 60f);
                             b.color = SceneryShapes.Shade(new Color(0.62f, 0.68f, 0.78f), Rand(0.8f, 1.05f));
-                            b.AddBox(new Vector3(Out(side, d + w / 2f), h / 2f, z), new Vector3(w, h, Rand(12f, 20f)));
+                            Block(b, new Vector3(Out(side, d + w / 2f), h / 2f, z), new Vector3(w, h, Rand(12f, 20f)), -side);
                         }
                     break;
                 case SceneryKind.Desert:
@@ -301,11 +301,11 @@ public static class Scenery
                             Mesa(b, Out(side, Rand(110f, 180f)), z, Rand(50f, 110f), Rand(40f, 70f), Rand(30f, 65f), SceneryShapes.Shade(new Color(0.72f, 0.36f, 0.24f), Rand(0.85f, 1.05f)));
                     break;
                 case SceneryKind.Coast:
-                    for (float z = z0; z < z1; z += Rand(16f, 30f))
+                    for (float z = z0; z < z1; z += Rand(22f, 36f))
                     {
-                        float d = Rand(45f, 100f), w = Rand(12f, 22f), h = Rand(20f, 60f);
+                        float d = Rand(45f, 100f), w = Rand(12f, 22f), h = Rand(20f, 50f);
                         b.color = new Color(0.12f, 0.13f, 0.18f);
-                        b.AddBox(new Vector3(Out(1f, d + w / 2f), h / 2f, z), new Vector3(w, h, Rand(12f, 20f)));
+                        Block(b, new Vector3(Out(1f, d + w / 2f), h / 2f, z), new Vector3(w, h, Rand(12f, 20f)), -1f);
                         // Lit floors on the side towards the road.
                         b.subMesh = Glow;
                         for (float y = 4f; y < h - 2f; y += Rand(5f, 9f))

@@ -27,6 +27,21 @@ internal static class SceneryShapes
             new Vector3(c.X, c.Y + height / 2f, c.Z + hz), new Vector3(c.X, c.Y - height / 2f, c.Z + hz), new Vector3(facing, 0f, 0f));
     }
 
+    /// <summary>
+    /// A box seen only from the road: its top, both ends and the side towards the road (<paramref name="facing"/>
+    /// is the direction of the road along X); the bottom and the far side, which no view reaches, are left out.
+    /// </summary>
+    public static void Block(MeshBuilder b, Vector3 c, Vector3 size, float facing)
+    {
+        var h = size / 2f;
+        float x0 = c.X - h.X, x1 = c.X + h.X, y0 = c.Y - h.Y, y1 = c.Y + h.Y, z0 = c.Z - h.Z, z1 = c.Z + h.Z;
+        float near = facing > 0 ? x1 : x0;
+        b.AddQuad(new Vector3(near, y0, z0), new Vector3(near, y1, z0), new Vector3(near, y1, z1), new Vector3(near, y0, z1), new Vector3(facing, 0f, 0f));
+        b.AddQuad(new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitY);
+        b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x0, y1, z0), -Vector3.UnitZ);
+        b.AddQuad(new Vector3(x0, y0, z1), new Vector3(x1, y0, z1), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitZ);
+    }
+
     /// <summary>Four sloping faces from a base <paramref name="rx"/> by <paramref name="rz"/> (half sizes) up to a point.</summary>
     public static void Pyramid(MeshBuilder b, Vector3 foot, float rx, float rz, float height, float turn = 0f)
     {
@@ -122,9 +137,10 @@ internal static class SceneryShapes
     {
         b.subMesh = Lit;
         b.color = wall;
-        b.AddBox(new Vector3((x0 + x1) / 2f, height / 2f, (z0 + z1) / 2f), new Vector3(x1 - x0, height, z1 - z0));
+        float wide = MathF.Abs(x1 - x0);
+        Block(b, new Vector3((x0 + x1) / 2f, height / 2f, (z0 + z1) / 2f), new Vector3(wide, height, z1 - z0), facing);
         b.color = Shade(wall, 0.8f);
-        b.AddBox(new Vector3((x0 + x1) / 2f, height + 0.3f, (z0 + z1) / 2f), new Vector3(x1 - x0 + 0.4f, 0.6f, z1 - z0 + 0.4f));   // roof ledge
+        Block(b, new Vector3((x0 + x1) / 2f, height + 0.3f, (z0 + z1) / 2f), new Vector3(wide + 0.4f, 0.6f, z1 - z0 + 0.4f), facing);   // roof ledge
         float face = (facing > 0 ? MathF.Max(x0, x1) : MathF.Min(x0, x1)) + facing * 0.03f;
         float len = z1 - z0 - 1.2f, mid = (z0 + z1) / 2f;
         for (float y = 2.2f; y < height - 1.2f; y += 3f)
@@ -158,7 +174,7 @@ internal static class SceneryShapes
         var profile = new[] { new Vector2(z - width / 2f, 0f), new Vector2(z + width / 2f, 0f), new Vector2(z + width * 0.32f, height), new Vector2(z - width * 0.36f, height) };
         b.AddPrism(profile, x - depth / 2f, x + depth / 2f);
         b.color = Shade(rock, 0.85f);
-        b.AddBox(new Vector3(x, height + 0.4f, z), new Vector3(depth * 0.7f, 0.8f, width * 0.6f));
+        Block(b, new Vector3(x, height + 0.4f, z), new Vector3(depth * 0.7f, 0.8f, width * 0.6f), x > 0 ? -1f : 1f);
     }
 
     /// <summary>A wooden pole with a crossbar.</summary>
@@ -200,7 +216,7 @@ internal static class SceneryShapes
         {
             float tx = x + side * tier * 1.6f, h = 0.6f + tier * 0.8f;
             b.color = concrete;
-            b.AddBox(new Vector3(tx, h / 2f, z + length / 2f), new Vector3(1.6f, h, length));
+            Block(b, new Vector3(tx, h / 2f, z + length / 2f), new Vector3(1.6f, h, length), -side);
             for (float pz = z + 0.6f; pz < z + length - 0.4f; pz += 0.9f)
             {
                 if (rng.NextDouble() < 0.2) continue;
