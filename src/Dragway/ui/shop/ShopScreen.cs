@@ -237,7 +237,9 @@ public sealed class ShopScreen : Behaviour
         if (m_buying) return;
         var list = page == 0 ? m_list1 : m_list2;
         var count = page == 0 ? Page1BuyCount : Page2BuyCount;
-        int cost = m_currBuyCost;
+        // The page's own price, whichever page is on show.
+        int cost = PriceFor(page == 0 ? Page1Costs : Page2Costs, count.Value);
+        m_currBuyCost = cost;
         var candidates = list.FindAll(c => c.Data is { IsUnlock: false });
         var user = Game.User;
         // Nothing left to win, or not enough coins (the balance may have changed since the button was set):
