@@ -12,20 +12,24 @@ public static class DesktopProcess
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
     public static bool CanShowWindow => HasDisplay || XvfbRun != null;
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>As <see cref="Run(TimeSpan, string[])"/>, with environment variables for this game process only
+    /// (window runs go on beside each other, so the test process's own environment is no place for them).</summary>
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         // Several xvfb-run -a starting at once (other test runs on the machine) can pick the same display, and
         // xvfb-run can fail to clean up after a program that ends at once: such a run says nothing of the game,
         // so it is tried again.
         for (int attempt = 1; ; attempt++)
         {
-            var r = RunOnce(timeout, args);
+            var r = RunOnce(timeout, environment, args);
             bool serverTrouble = !HasDisplay && (r.Stderr.Contains("xvfb-run: error") || r.Stderr.Contains("Failed to open display"));
             if (!serverTrouble || attempt == 3) return r;
         }
     }
 
-    private static Result RunOnce(TimeSpan timeout, string[] args)
+    private static Result RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         if (!CanShowWindow) Assert.Fail("A window test needs a display or xvfb-run, and this machine has neither");
         var dll = Path.Combine(AppContext.BaseDirectory, "Dragway.Desktop.dll");
@@ -41,6 +45,7 @@ public static class DesktopProcess
         }
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

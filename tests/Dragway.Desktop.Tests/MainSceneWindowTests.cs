@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace Dragway.Desktop.Tests;
 
+[Collection(nameof(MainSceneWindowTests))]
 public class MainSceneWindowTests
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(150);
@@ -13,10 +14,8 @@ public class MainSceneWindowTests
         Directory.CreateDirectory(dir);
         var shot = Path.Combine(dir, "shot.png");
         // One level: start, shifts at the hint, the NOS taps, collect and the next level.
-        Environment.SetEnvironmentVariable("DRAGWAY_SMOKE_LEVELS", "1");
-        DesktopProcess.Result r;
-        try { r = DesktopProcess.Run(s_timeout, "--smoke", "8", "--fixed-step", "--screenshot", shot, "--screenshot-at", "7", "--data-dir", Path.Combine(dir, "data")); }
-        finally { Environment.SetEnvironmentVariable("DRAGWAY_SMOKE_LEVELS", null); }
+        var r = DesktopProcess.Run(s_timeout, new Dictionary<string, string> { ["DRAGWAY_SMOKE_LEVELS"] = "1" },
+            "--smoke", "8", "--fixed-step", "--screenshot", shot, "--screenshot-at", "7", "--data-dir", Path.Combine(dir, "data"));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         var last = r.Stdout.TrimEnd().Split('\n')[^1];
         Assert.Matches(@"bot: levels passed 1, failed 0, upgrades 0$", last);

@@ -20,6 +20,7 @@ public sealed class XInputFactAttribute : FactAttribute
 
 /// <summary>A race played in the real window, in real time, with key presses and mouse clicks sent through the
 /// window system: the gate engages the gears tapped, and the NOS gauge counts every tap.</summary>
+[Collection(nameof(RaceInputWindowTests))]
 public class RaceInputWindowTests
 {
     private const int W = 540, H = 960;
