@@ -94,6 +94,15 @@ public class HallWindowTests
             Thread.Sleep(500);
             game.Click(spots.Close);
             game.WaitFor("Shop closed", "close the shop");
+            // The wheel scrolls the list: where level 1 was, a later, locked level is now.
+            game.MoveTo(spots.Level1);
+            x.Wheel(-2);
+            Thread.Sleep(400);
+            game.Click(spots.Level1);
+            var locked = Regex.Match(game.WaitFor("is locked", "the wheel scrolled the list"), @"level (\d+) is locked");
+            Assert.True(int.Parse(locked.Groups[1].Value) is 3 or 4, locked.Value);
+            x.Wheel(10);
+            Thread.Sleep(400);
             game.Click(spots.Level1);
             game.WaitFor($"Player car: skin {bought}", "race with the bought skin");
 

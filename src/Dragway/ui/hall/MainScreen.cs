@@ -84,7 +84,11 @@ public sealed class MainScreen : Behaviour, IUiKeys
 
     public void OnClickLevel(int lv)
     {
-        if (lv > Game.User.LevelNum) ShowLockLevelToast();
+        if (lv > Game.User.LevelNum)
+        {
+            Log.Info($"Hall: level {lv} is locked");
+            ShowLockLevelToast();
+        }
         else GamePlay.Instance?.Play(lv);
     }
 
