@@ -16,23 +16,19 @@ public class WidgetTests
     {
         using var host = TestHost.Start();
         Device.model = model;
-        try
-        {
-            var canvas = Canvas.Create();
-            var obj = new SceneObject("Corner", canvas.transform);
-            var rt = (RectTransform)obj.Transform;
-            rt.anchorMin = new Vector2(anchorMaxX - 0.2f, 1f);
-            rt.anchorMax = new Vector2(anchorMaxX, 1f);
-            var before = rt.offsetMax;
-            var beforeMin = rt.offsetMin;
-            obj.SetActive(false);
-            obj.AddComponent<UIRectLayout>();
-            obj.SetActive(true);
-            Assert.Equal(before.Y + moved, rt.offsetMax.Y, 3);
-            Assert.Equal(before.X, rt.offsetMax.X, 3);
-            Assert.Equal(beforeMin, rt.offsetMin);
-        }
-        finally { Device.model = "Desktop"; }
+        var canvas = Canvas.Create();
+        var obj = new SceneObject("Corner", canvas.transform);
+        var rt = (RectTransform)obj.Transform;
+        rt.anchorMin = new Vector2(anchorMaxX - 0.2f, 1f);
+        rt.anchorMax = new Vector2(anchorMaxX, 1f);
+        var before = rt.offsetMax;
+        var beforeMin = rt.offsetMin;
+        obj.SetActive(false);
+        obj.AddComponent<UIRectLayout>();
+        obj.SetActive(true);
+        Assert.Equal(before.Y + moved, rt.offsetMax.Y, 3);
+        Assert.Equal(before.X, rt.offsetMax.X, 3);
+        Assert.Equal(beforeMin, rt.offsetMin);
     }
 
     [Fact]
