@@ -16,7 +16,7 @@ public static class DataFolder
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", folderName);
     }
 
-    /// <summary>The environment variable that names the data folder: DRAGWAY_DATA_DIR for "dragway".</summary>
+    /// <summary>The environment variable that names the data folder: RACER_DATA_DIR for "racer".</summary>
     public static string EnvironmentVariable(string folderName) => folderName.ToUpperInvariant().Replace('-', '_') + "_DATA_DIR";
 
     /// <summary>Makes sure <paramref name="path"/> is a folder the game can write, creating it when missing.
@@ -33,7 +33,7 @@ public static class DataFolder
     }
 
     /// <summary>The data folder of the running host.</summary>
-    public static string Current { get; internal set; } = Path.Combine(Path.GetTempPath(), "dragway-data");
+    public static string Current { get; internal set; } = Path.Combine(Path.GetTempPath(), GameHostOptions.DefaultDataFolderName + "-data");
 
     /// <summary>A file inside the data folder; names that would leave it are refused.</summary>
     public static string File(string name)

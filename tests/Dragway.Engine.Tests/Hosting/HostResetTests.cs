@@ -51,4 +51,24 @@ public class HostResetTests
         }
         finally { Directory.Delete(given, true); }
     }
+
+    [Fact]
+    public void The_data_folder_is_found_by_the_name_the_game_gives()
+    {
+        var saved = (Environment.GetEnvironmentVariable("RACER_DATA_DIR"), Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        try
+        {
+            Environment.SetEnvironmentVariable("RACER_DATA_DIR", null);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/xdg");
+            Assert.Equal(Path.Combine("/xdg", "racer"), DataFolder.Resolve(null, "racer"));
+            Environment.SetEnvironmentVariable("RACER_DATA_DIR", "/from/env");
+            Assert.Equal("/from/env", DataFolder.Resolve(null, "racer"));
+            Assert.Equal(Path.GetFullPath("given"), DataFolder.Resolve("given", "racer"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("RACER_DATA_DIR", saved.Item1);
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved.Item2);
+        }
+    }
 }
