@@ -35,19 +35,20 @@ public static class RaceCameras
         start.Damping = Vector3.Zero;
         start.Lens.FieldOfView = 56f;
 
-        // The chase: low behind the player's car and a little towards the middle of the road, lagging at speed.
+        // The chase: behind and above the player's car, a little towards the middle of the road, lagging at speed;
+        // the car sits in the middle of the picture, above the HUD's dials.
         var chase = new SceneObject("CMRace", mixObj.Transform).AddComponent<VirtualCamera>();
-        chase.FollowOffset = new Vector3(2.25f, 4.6f, -12.5f);
-        chase.TrackedObjectOffset = new Vector3(2.25f, -0.5f, 14f);
+        chase.FollowOffset = new Vector3(1.2f, 6.5f, -13f);
+        chase.TrackedObjectOffset = new Vector3(1.2f, -1.5f, 4f);
         chase.Lens.FieldOfView = 60f;
         chase.BindingMode = BindingMode.WorldSpace;
         chase.Damping = new Vector3(0.2f, 0.3f, 0.15f);
         chase.LookAtDamping = 0.15f;
 
-        // Beside the car, ahead of it, while the player taps the gauge: the ramp and the gates behind it.
+        // Behind the car and to its side while the player taps the gauge: the ramp and the gates ahead of it.
         var tap = new SceneObject("CMTapNos").AddComponent<VirtualCamera>();
-        tap.FollowOffset = new Vector3(-6.5f, 2.4f, 7.5f);
-        tap.TrackedObjectOffset = new Vector3(0f, 0.2f, 6f);
+        tap.FollowOffset = new Vector3(-2.2f, 3.2f, -7.5f);
+        tap.TrackedObjectOffset = new Vector3(0f, 2f, 20f);
         tap.BindingMode = BindingMode.WorldSpace;
         tap.Damping = new Vector3(0.3f, 0.3f, 0.3f);
         tap.LookAtDamping = 0.2f;
