@@ -186,6 +186,7 @@ public class ShopScreenTests
         for (int i = 0; i < 8; i++) { f.Host.Tick(); xs.Add(camera.position.X); }
         Assert.True(camera.position.X < f.Shop.CamX2, string.Join(" ", xs));
         Assert.Equal(SceneObjectName(4), f.Shop.PreviewedModel);
+        Assert.Equal(Game.SkinManager.GetSkinInfo(4)!.Template.ToUpperInvariant(), f.Shop.SkinNameText!.text);
         f.Host.RunFor(0.3f);
         Assert.Equal(f.Shop.CamX2, camera.position.X, 3);
     }

@@ -95,6 +95,10 @@ public static class ShopLayout
         frame.raycastTarget = false;
         var picture = UiBuilder.Rect("Preview", frame.transform, Centre, Centre, Vector2.Zero, new Vector2(680f, 380f)).SceneObject.AddComponent<RawImage>();
         picture.raycastTarget = false;
+        var name = UiBuilder.Label("SkinName", frame.transform, "", 34, TextAnchor.MiddleCenter, Color.white, Centre, new Vector2(0f, -160f), new Vector2(400f, 50f));
+        name.fontStyle = FontStyle.Bold;
+        name.raycastTarget = false;
+        shop.SkinNameText = name;
 
         var stage = new SceneObject("ShopStage");
         stage.Transform.position = StagePosition;

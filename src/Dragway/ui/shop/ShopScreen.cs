@@ -60,6 +60,8 @@ public sealed class ShopScreen : Behaviour
 
     /// <summary>The balance shown in the shop's header.</summary>
     public Text? CoinText;
+    /// <summary>The previewed car's name, under the preview.</summary>
+    public Text? SkinNameText;
 
     private bool m_built;
     private bool m_buying;
@@ -379,6 +381,7 @@ public sealed class ShopScreen : Behaviour
         if (CarRoot == null) return;
         CarRoot.DestroyChildren();
         var info = Game.SkinManager.GetCurrSkinInfo();
+        if (SkinNameText != null) SkinNameText.text = info?.Template.ToUpperInvariant() ?? "";
         var template = info?.GetTemplate();
         if (template == null)
         {
