@@ -1,5 +1,7 @@
 #!/usr/bin/env python3
-"""Draws the race HUD's sprites into src/Dragway/content/Sprites/Hud/ as PNG files.
+"""Draws the race HUD's sprites into src/Dragway/content/Sprites/Hud/ as one atlas: hud_atlas.png and
+hud_atlas_rects.json (each sprite's name and its rectangle in pixels, x from the left, y from the bottom).
+One texture for the whole HUD lets the window draw it in few batches.
 
 Every sprite is painted from signed-distance shapes (discs, rounded boxes, capsules, rings, wedges) with
 analytic anti-aliasing, so running the script again gives the same files and nothing is taken from elsewhere.
@@ -86,6 +88,9 @@ def polygon(points):
                 inside = not inside
         return -d if inside else d
     return f
+
+
+import json
 
 
 # ---- canvas ----
@@ -352,16 +357,44 @@ SPRITES = {
 }
 
 
+PAD = 2
+
+
+def pack(sprites, width=1024):
+    """Shelf packing, tallest first; returns the atlas canvas and {name: (x, y_from_bottom, w, h)}."""
+    order = sorted(sprites.items(), key=lambda kv: (-kv[1].h, kv[0]))
+    x = y = shelf = 0
+    spots = {}
+    for name, c in order:
+        if x + c.w + PAD > width:
+            x, y, shelf = 0, y + shelf + PAD, 0
+        spots[name] = (x, y)
+        x += c.w + PAD
+        shelf = max(shelf, c.h)
+    height = 1
+    while height < y + shelf:
+        height *= 2
+    atlas = Canvas(width, height)
+    rects = {}
+    for name, (ox, oy) in spots.items():
+        c = sprites[name]
+        for j in range(c.h):
+            atlas.px[(oy + j) * width + ox:(oy + j) * width + ox + c.w] = c.px[j * c.w:(j + 1) * c.w]
+        rects[name] = [ox, height - oy - c.h, c.w, c.h]
+    return atlas, rects
+
+
 def main():
     here = os.path.dirname(os.path.abspath(__file__))
     folder = sys.argv[1] if len(sys.argv) > 1 else os.path.join(here, "..", "src", "Dragway", "content", "Sprites", "Hud")
     os.makedirs(folder, exist_ok=True)
-    total = 0
-    for name, make in SPRITES.items():
-        path = os.path.join(folder, name + ".png")
-        make().save(path)
-        total += os.path.getsize(path)
-    print(f"wrote {len(SPRITES)} sprites, {total // 1024} KiB, to {os.path.normpath(folder)}")
+    atlas, rects = pack({name: make() for name, make in SPRITES.items()})
+    png = os.path.join(folder, "hud_atlas.png")
+    atlas.save(png)
+    with open(os.path.join(folder, "hud_atlas_rects.json"), "w") as f:
+        json.dump(dict(sorted(rects.items())), f, indent=1)
+        f.write("\n")
+    print(f"wrote {len(rects)} sprites into a {atlas.w}x{atlas.h} atlas, {os.path.getsize(png) // 1024} KiB, in {os.path.normpath(folder)}")
 
 
 if __name__ == "__main__":

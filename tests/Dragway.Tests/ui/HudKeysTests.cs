@@ -63,6 +63,26 @@ public class HudKeysTests
         Assert.False(f.Hud.IdleRoot.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(1600, 900)]      // a wide window: the canvas is letterboxed in the middle
+    [InlineData(300, 1400)]      // a tall narrow one
+    public void A_click_on_a_gate_slot_lands_wherever_the_window_puts_the_canvas(int width, int height)
+    {
+        using var f = new HudFixture();
+        f.UseTable(HudFixture.Table(5));
+        Screen.SetSize(width, height);
+        try
+        {
+            Assert.True(f.Host.Click(f.Hud.IdleRoot!.Transform.Find("BtnStart")!.SceneObject.GetComponent<Button>()!));
+            var slot = f.Hud.GearBox!.GetShifter(1).GetComponentInChildren<Button>()!;
+            Assert.True(f.Host.Click(slot));
+            f.Host.RunFor(0.5f);
+            Assert.Equal(1, f.Player.Gear);
+        }
+        finally { Screen.SetSize(720, 1280); }
+    }
+
     [Fact]
     public void Tips_on_the_top_layer_let_keys_through()
     {
