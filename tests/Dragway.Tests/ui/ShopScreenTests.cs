@@ -46,6 +46,52 @@ public class ShopScreenTests
         Assert.Equal(SceneObjectName(selected), f.Shop.PreviewedModel);
     }
 
+    /// <summary>A store whose disk refuses the skin list, as a full disk would.</summary>
+    private sealed class RefusingStore : MemoryPrefsStore
+    {
+        public bool Refuse;
+        protected override void Persist(string key, PrefEntry entry)
+        {
+            if (Refuse && key == "UnlockedSkin") throw new IOException("disk full");
+        }
+    }
+
+    [Fact]
+    public void A_purchase_the_store_cannot_save_is_not_made_and_costs_nothing()
+    {
+        var store = new RefusingStore();
+        store.Set("Coins", PrefEntry.Of(1000));
+        using var f = new ShopFixture(store);
+        f.Open();
+        store.Refuse = true;
+        Assert.True(f.Tap(f.Shop.BtnBuys[0]));
+        f.Host.RunFor(5f);
+        Assert.Equal(1000, f.Coins);
+        Assert.Equal(1000, Game.User.Coins.Value);
+        Assert.Equal(0, Prefs.GetInt("Page1BuyCount"));
+        Assert.Equal(0, f.Shop.Page1Purchases);
+        Assert.Equal("", Prefs.GetString("UnlockedSkin"));
+        Assert.Single(Game.SkinManager.SkinList, s => s.IsUnlock);
+        Assert.False(f.Shop.IsBuying);
+        Assert.False(f.Shop.TouchMask!.ActiveSelf);
+        Assert.True(Log.Contains("nothing was bought", LogLevel.Error));
+        Assert.Equal("1000", f.Shop.CoinText!.text);
+    }
+
+    [Fact]
+    public void A_stored_selection_without_a_record_opens_on_page_one_without_a_preview_and_says_so()
+    {
+        using var f = new ShopFixture(Store(selected: 99));
+        f.Open();
+        Assert.Equal(0, f.Shop.CurrentPage);
+        Assert.Null(f.Shop.PreviewedModel);
+        Assert.All(f.Items(0), c => Assert.False(c.IsSelectShown));
+        Assert.True(Log.Contains("no car model for skin 99", LogLevel.Warning));
+        // Selecting an owned skin mends it.
+        f.TapCell(0, 0);
+        Assert.Equal(1, Game.SkinManager.CurrentSkinId.Value);
+    }
+
     [Theory]
     [InlineData(0, 0)]
     [InlineData(3, 3)]

@@ -270,11 +270,15 @@ public sealed class ShopScreen : Behaviour
         catch (Exception e)
         {
             Log.Error($"Shop: the purchase could not be saved, nothing was bought ({e.Message})");
-            count.Init();
-            user.Coins.Init();
-            skins.UnlockedSkin.Init();
             m_buying = false;
             TouchMask?.SetActive(false);
+            // Back to what the store holds. Each reload reads before it writes back, so memory is right even
+            // when the disk still refuses the write.
+            foreach (var reload in new Action[] { count.Init, user.Coins.Init, skins.UnlockedSkin.Init })
+            {
+                try { reload(); }
+                catch (Exception again) { Log.Warning($"Shop: a value could not be written back ({again.Message})"); }
+            }
             RefreshBuyBtn();
             return;
         }
