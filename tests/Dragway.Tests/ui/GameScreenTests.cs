@@ -52,6 +52,21 @@ public class GameScreenTests
     }
 
     [Fact]
+    public void A_reset_during_the_countdown_stops_it_and_its_beeps_never_start()
+    {
+        using var f = new HudFixture();
+        f.Hud.OnTapStart();
+        f.Host.RunFor(0.2f);
+        f.Hud.OnClickReset();
+        f.Host.RunFor(1.5f);
+        Assert.True(f.Hud.IdleRoot!.ActiveSelf);
+        Assert.False(f.Game.IsRunning);
+        Assert.DoesNotContain(Dragway.Audio.AudioManager.Instance!.Pool, s => s != null && s.isPlaying && s.clip?.name == "Race Countdown");
+        f.Host.RunFor(3f);
+        Assert.False(f.Game.IsRunning, "the old countdown never starts the race");
+    }
+
+    [Fact]
     public void Progress_markers_follow_the_cars_and_only_the_race_cars_have_one()
     {
         using var f = new HudFixture();

@@ -175,6 +175,8 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         SetFireup(false);
 
         foreach (var line in OtherCarLines) Place(line, 0f);
+        // A reset during the countdown must not let its beeps start later over the idle view.
+        CancelInvoke(nameof(PlayCountdownSound));
         AudioManager.Instance?.StopSound("Race Countdown");
         Log.Info($"level {m_shownLevel} at the start line ({GearBox?.GearCount ?? gears} gears): tap to start");
     }
