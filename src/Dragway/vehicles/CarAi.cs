@@ -34,8 +34,15 @@ public class CarAi
         var names = director.NameLib;
         if (names.Count == 0) throw new InvalidOperationException("the driver name list is empty");
         string name;
+        int draws = 0;
         do name = names[RandomTools.PickRandomIndex(names.Count)];
-        while (IsTaken(director, car, name));
+        while (IsTaken(director, car, name) && ++draws < 64);
+        // A list with every name taken would keep drawing for ever: take the first free one, or share one.
+        if (IsTaken(director, car, name))
+        {
+            name = names.FirstOrDefault(n => !IsTaken(director, car, n)) ?? name;
+            if (IsTaken(director, car, name)) Log.Warning($"every driver name is taken: two computer cars are called {name}");
+        }
         car.SetName(name);
         return name;
     }

@@ -138,4 +138,17 @@ public class GamePlayLevelTests
         Assert.NotNull(g.Level);
         Assert.Equal(3, g.LevelData!.LevelID);
     }
+
+    [Fact]
+    public void A_name_library_too_small_for_the_race_names_every_car_without_hanging_and_says_so()
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 6));
+        var g = f.Game;
+        g.NameLib = new List<string> { "Ace", "Bolt" };
+        g.Restart();
+        f.Host.RunFor(0.1f);
+        Assert.Equal(3, g.OtherCars.Count);
+        Assert.Equal(new[] { "Ace", "Bolt" }, g.OtherCars.Select(c => c.Name).Distinct().Order());
+        Assert.True(Log.Contains("every driver name is taken", LogLevel.Warning));
+    }
 }
