@@ -45,6 +45,7 @@ public sealed class GameBot : Behaviour, ISceneBot
     /// <summary>Called once a level attempt has ended: true when passed, false when failed.</summary>
     public event Action<bool>? LevelEnded;
 
+    private float m_lastProgress;
     private float m_readySince = -1f, m_hintSince = -1f, m_redSince = -1f, m_lastTap = -10f, m_lastNosTap;
     private bool m_startedThisRace, m_resultCounted;
     private Vehicles.RaceCar? m_raceCar;
@@ -53,7 +54,10 @@ public sealed class GameBot : Behaviour, ISceneBot
     public bool Done => LevelsToPlay > 0 && LevelsPassed >= LevelsToPlay && m_resultCounted;
     /// <summary>The bot got through what it set out to do: its levels, the blown engine and the upgrade it wanted.</summary>
     public bool Succeeded => LevelsPassed >= Math.Max(1, LevelsToPlay) && (BlowOnAttempt == 0 || LevelsFailed > 0) && Upgrades >= UpgradesToBuy;
-    public bool Busy => !Done && GamePlay.Instance != null;
+    /// <summary>Seconds of game time without a level started or ended after which the bot counts as stuck.</summary>
+    public float StuckSeconds = 60f;
+    /// <summary>Still on its way: its loop is not done and a level started or ended lately (a stuck bot is not busy).</summary>
+    public bool Busy => !Done && GamePlay.Instance != null && Time.time - m_lastProgress < StuckSeconds;
     public string Report => $"bot: levels passed {LevelsPassed}, failed {LevelsFailed}, upgrades {Upgrades}";
 
     /// <summary>A bot on its own object, kept across scene loads.</summary>
@@ -118,6 +122,7 @@ public sealed class GameBot : Behaviour, ISceneBot
     {
         if (m_resultCounted) return;
         m_resultCounted = true;
+        m_lastProgress = Time.time;
         var game = GamePlay.Instance!;
         if (passed)
         {
@@ -138,6 +143,7 @@ public sealed class GameBot : Behaviour, ISceneBot
         {
             m_startedThisRace = true;
             Attempts++;
+            m_lastProgress = Time.time;
         }
     }
 
