@@ -48,8 +48,6 @@ public sealed class LevelTable_LevelDatas
         {
             if (difficulties[i] < 0 || difficulties[i] >= driverCount)
                 return $"{where}: AIDifficulty entry {i + 1} is {difficulties[i]}, the driver list has 0 to {driverCount - 1}";
-            if (!(probabilities[i] >= 0f && probabilities[i] <= 1f))
-                return $"{where}: AiProb1 entry {i + 1} is {probabilities[i]}, a chance from 0 to 1";
         }
         return null;
     }

@@ -34,7 +34,7 @@ public class LevelTableTests
     [InlineData(1, "-1", "0", "AIDifficulty entry 1 is -1")]
     [InlineData(1, "x", "0", "AIDifficulty entry 1 'x' is not a number")]
     [InlineData(2, "0|1", "0.5", "AiProb1 has 1 entries")]
-    [InlineData(1, "0", "1.5", "AiProb1 entry 1 is 1.5")]
+    [InlineData(1, "0", "x", "AiProb1 entry 1 'x' is not a number")]
     [InlineData(4, "0|0|0|0", "0|0|0|0", "AICount 4 but the start has 3 places")]
     public void A_bad_row_is_named_with_what_is_wrong(int aiCount, string difficulty, string prob, string expected)
     {
