@@ -49,7 +49,9 @@ public static class NosStretch
         item.multiplier = multiplier;
 
         float half = Track.LaneWidth / 2f + 0.6f;
-        NosLook.BuildGate(gate.Transform, multiplier, 2f * half);
+        // The arch stands wider than the trigger, so the NOS view, which chases from beside the lane, passes
+        // inside its posts instead of running into one.
+        NosLook.BuildGate(gate.Transform, multiplier, NosLook.ChaseClearWidth);
         item.Fxs = new ParticleEffect?[]
         {
             Confetti.Burst(gate.Transform, new Vector3(-half, NosLook.BeamHeight(multiplier) + 0.3f, 0f), index, 40, 7f),

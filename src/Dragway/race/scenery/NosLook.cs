@@ -14,6 +14,8 @@ public static class NosLook
     /// <summary>Height of the beam of a ×2 gate; bigger multipliers stand taller, so their signs show over the nearer ones.</summary>
     public const float GateHeight = 7.2f;
     public const float SignHeight = 2.4f;
+    /// <summary>Width between the posts of a gate that the NOS view (5 m beside the car) flies through, not into.</summary>
+    public const float ChaseClearWidth = 13f;
 
     /// <summary>Height of the beam of a gate of <paramref name="multiplier"/>: 7.2 m at ×2 (and below), about 8.4 m at ×3, 10 m at ×5.</summary>
     public static float BeamHeight(float multiplier) => GateHeight + 2.1f * MathF.Max(0f, MathF.Log2(MathF.Max(multiplier, 2f) / 2f));
