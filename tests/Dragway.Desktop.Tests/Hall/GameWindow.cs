@@ -34,7 +34,7 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Waits for the next log line, after the one the last wait found, that contains <paramref name="text"/>;
     /// fails naming the step.</summary>
-    public string WaitFor(string text, string step, double seconds = 30)
+    public string WaitFor(string text, string step, double seconds = 30, bool pauseExpected = false)
     {
         var sw = Stopwatch.StartNew();
         while (true)
@@ -49,7 +49,7 @@ internal sealed class GameWindow : IDisposable
             }
             m_seen.Add(line);
             // A pause would take the next click: the run is then not what the test means.
-            Assert.False(line.Contains("Game paused", StringComparison.Ordinal), $"step '{step}': the game paused\n{Log}");
+            Assert.False(!pauseExpected && line.Contains("Game paused", StringComparison.Ordinal), $"step '{step}': the game paused\n{Log}");
         }
     }
 

@@ -114,6 +114,14 @@ public class HallWindowTests
             game.Click(spots.SoundRow);
             game.WaitFor("Settings: sound off", "switch the sound off");
             Thread.Sleep(300);
+
+            // Another window takes the keyboard: the game pauses, and a click on it goes on.
+            x.Focus("Dragway");
+            Thread.Sleep(300);
+            x.Focus(null);
+            game.WaitFor("Game paused", "lose the focus", pauseExpected: true);
+            game.Click(new Vector2(Width / 2f, Height * 0.85f));
+            game.WaitFor("Game resumed", "click to go on");
         }
 
         // Started again: silent from the start, and still on the bought skin.

@@ -19,6 +19,10 @@ internal sealed class XDisplay : IDisposable
     [DllImport(X11)] private static extern int XFree(IntPtr data);
     [DllImport(X11)] private static extern int XTranslateCoordinates(IntPtr display, nuint src, nuint dst, int x, int y, out int dx, out int dy, out nuint child);
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
+    [DllImport(X11)] private static extern nuint XCreateSimpleWindow(IntPtr display, nuint parent, int x, int y, uint width, uint height, uint border, nuint borderColor, nuint background);
+    [DllImport(X11)] private static extern int XMapWindow(IntPtr display, nuint w);
+    [DllImport(X11)] private static extern int XSetInputFocus(IntPtr display, nuint w, int revertTo, nuint time);
+    [DllImport(X11)] private static extern int XSync(IntPtr display, int discard);
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, nuint delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, nuint delay);
 
@@ -77,6 +81,31 @@ internal sealed class XDisplay : IDisposable
         }
         finally { if (children != IntPtr.Zero) XFree(children); }
         return 0;
+    }
+
+    private nuint m_other;
+
+    /// <summary>Gives the keyboard to the window titled <paramref name="title"/>, or with null to another window
+    /// of this display, as a click on another program would.</summary>
+    public void Focus(string? title)
+    {
+        var root = XDefaultRootWindow(m_display);
+        nuint w;
+        if (title != null) w = Find(root, title);
+        else
+        {
+            if (m_other == 0)
+            {
+                m_other = XCreateSimpleWindow(m_display, root, 0, 0, 40, 40, 0, 0, 0);
+                XMapWindow(m_display, m_other);
+                XSync(m_display, 0);
+                Thread.Sleep(100);
+            }
+            w = m_other;
+        }
+        if (w == 0) throw new InvalidOperationException($"no window '{title}'");
+        XSetInputFocus(m_display, w, 1, 0);    // revert to the parent; CurrentTime
+        XSync(m_display, 0);
     }
 
     public void MoveTo(int x, int y)

@@ -57,6 +57,7 @@ public sealed class PausedScreen : UISingletonScreen<PausedScreen>, IPointerClic
     {
         if (m_closing) return;
         m_closing = true;
+        Log.Info("Game resumed");
         SceneObject.Destroy(SceneObject);
     }
 
