@@ -43,6 +43,8 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     public float IndicatorEndAngle = -90f;
     private float m_pointerAngle;
     private SmoothFloat m_IndicatorAngle = new(0f, 100f);
+    /// <summary>Largest needle speed, degrees a second, of the smoother made when the screen wakes.</summary>
+    public float IndicatorMaxSpeed = 100f;
     public float PointReDura = 0.1f;
     public Text? SpeedText;
     private TweenSequence? m_seq;
@@ -90,7 +92,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
             var d = Finger.position - FingerStartGear.position;
             m_fingerOffset = new Vector3(d.X, d.Y, 0f);
         }
-        m_IndicatorAngle = new SmoothFloat(0f, 100f);
+        m_IndicatorAngle = new SmoothFloat(0f, IndicatorMaxSpeed);
         SetPointerAngle(IndicatorStartAngle);
     }
 

@@ -22,18 +22,18 @@ public static class HudTips
         {
             var rt = (RectTransform)root.Transform;
             rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-            rt.sizeDelta = new Vector2(520f, 130f);
-            rt.anchoredPosition = new Vector2(0f, 250f);
+            rt.sizeDelta = new Vector2(440f, 104f);
+            rt.anchoredPosition = new Vector2(0f, 200f);
             var bg = root.AddComponent<Image>();
             bg.color = color with { a = 0.92f };
             bg.sprite = HudSprites.Get(HudSprites.Pill);
             bg.raycastTarget = false;
-            var t = UiBuilder.Label("Title", rt, title, 56, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(500f, 64f));
+            var t = UiBuilder.Label("Title", rt, title, 46, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f, 0.64f), Vector2.Zero, new Vector2(420f, 54f));
             t.fontStyle = FontStyle.Bold;
             t.raycastTarget = false;
             if (line.Length > 0)
             {
-                var l = UiBuilder.Label("Line", rt, line, 26, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(500f, 34f));
+                var l = UiBuilder.Label("Line", rt, line, 22, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(420f, 30f));
                 l.raycastTarget = false;
             }
             root.AddComponent<AutoDestroy>().delay = 1.4f;

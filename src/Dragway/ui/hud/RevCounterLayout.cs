@@ -39,6 +39,9 @@ public static class RevCounterLayout
         nimg.color = nimg.sprite != null ? Color.white : new Color(1f, 0.35f, 0.2f);
         nimg.raycastTarget = false;
         screen.Indicator = needle;
+        // First gear lasts about half a second: a needle capped at 100 degrees a second would still be climbing
+        // out of the middle of the dial while the engine is already in the red.
+        screen.IndicatorMaxSpeed = 720f;
         var hub = UiBuilder.Rect("Hub", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(36f, 36f)).SceneObject.AddComponent<Image>();
         hub.sprite = HudSprites.Get(HudSprites.Circle);
         hub.color = new Color(0.85f, 0.87f, 0.92f);
