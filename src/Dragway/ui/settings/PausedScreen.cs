@@ -3,13 +3,14 @@ using Dragway.Engine;
 namespace Dragway.UI;
 
 /// <summary>
-/// A full-screen pause: game time stands still while it is open, and a tap anywhere or any key closes it. It
+/// A full-screen pause: game time and sound stand still while it is open, and a tap anywhere or any key closes it. It
 /// opens when the window loses focus or is minimised, and stands above every other screen.
 /// </summary>
 public sealed class PausedScreen : UISingletonScreen<PausedScreen>, IPointerClickHandler
 {
     private EngineRuntime? m_runtime;
     private float m_timeScaleBefore = 1f;
+    private bool m_soundPausedBefore;
     private bool m_closing;
 
     public static void Register() => UiTemplates.Register(nameof(PausedScreen), SettingLayout.BuildPause);
@@ -27,6 +28,9 @@ public sealed class PausedScreen : UISingletonScreen<PausedScreen>, IPointerClic
     {
         m_timeScaleBefore = Time.timeScale > 0f ? Time.timeScale : 1f;
         Time.timeScale = 0f;
+        // A paused game is quiet too: the engine's hum would go on under a frozen race.
+        m_soundPausedBefore = AudioListener.pause;
+        AudioListener.pause = true;
     }
 
     protected override void OnEnable()
@@ -66,5 +70,6 @@ public sealed class PausedScreen : UISingletonScreen<PausedScreen>, IPointerClic
         base.OnDestroy();
         // Time goes on as it was: a pause in the middle of a slowed-down moment returns to it.
         Time.timeScale = m_timeScaleBefore;
+        AudioListener.pause = m_soundPausedBefore;
     }
 }

@@ -98,6 +98,7 @@ public class SettingScreenTests
         var pause = PausedScreen.Instance;
         Assert.NotNull(pause);
         Assert.Equal(0f, Time.timeScale);
+        Assert.True(AudioListener.pause);
         // Coming back leaves it paused; a second loss opens no second pause screen.
         Application.SetFocused(true);
         Application.SetPaused(false);
@@ -111,6 +112,7 @@ public class SettingScreenTests
         f.Host.Tick();
         Assert.Null(PausedScreen.Instance);
         Assert.Equal(1f, Time.timeScale);
+        Assert.False(AudioListener.pause);
         Assert.Equal(GameState.Gaming, f.Game.GameState);
         Assert.False(f.Game.IsRunning, "the tap that resumed did not start the race");
     }
