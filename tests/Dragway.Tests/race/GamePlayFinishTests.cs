@@ -156,3 +156,31 @@ public class GamePlayFinishTests
         Assert.True(car.transform.position.Z > z + 3f, "it drives on");
     }
 }
+
+/// <summary>The NOS stretch pays for taps and for the NOS upgrade: a stronger burst flies through further gates.</summary>
+public class NosStretchTests
+{
+    [Theory]
+    // NOS level, taps on the gauge → coin multiplier
+    [InlineData(0f, 0, 2f)]      // an untouched gauge still reaches the first gate
+    [InlineData(0f, 12, 3f)]
+    [InlineData(0.5f, 0, 3f)]
+    [InlineData(0.5f, 12, 5f)]   // a full gauge at the top level reaches the last
+    public void The_burst_carries_the_car_through_the_gates_its_strength_reaches(float nos, int taps, float multiplier)
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetFloat("Nos", nos));
+        var g = f.Game;
+        g.StartRun();
+        f.Host.Tick();
+        var p = f.Player.transform.position;
+        f.Player.transform.position = new Vector3(p.X, p.Y, g.FinishZ - 0.5f);
+        f.Player.Rig!.velocity = new Vector3(0f, 0f, 40f);
+        f.RunUntil(() => g.IsShowNos, 3f, "the gauge opens");
+        var gauge = UIManager.Instance!.Popup!.SceneObject.GetComponentInChildren<Nos>()!;
+        for (int i = 0; i < taps; i++) gauge.OnTap();
+        f.RunUntil(() => g.GameState == GameState.Result, 6f, "the flight ends the race");
+        Assert.Equal(multiplier, g.multiplier);
+        f.Host.RunFor(2f);
+        Assert.Equal(multiplier, g.multiplier);      // rolling on after the result earns nothing more
+    }
+}
