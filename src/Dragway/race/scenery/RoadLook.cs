@@ -98,8 +98,9 @@ public static class RoadLook
                     // A steel rail on posts.
                     b.color = theme.Border;
                     b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(0.08f, 0.32f, len));
+                    // Posts show their road side, ends and top; the rail hides the rest.
                     b.color = new Color(0.4f, 0.42f, 0.45f);
-                    for (float z = -half + 2f; z < half; z += 4f) b.AddBox(new Vector3(-0.08f, 0.36f, z), new Vector3(0.12f, 0.72f, 0.12f));
+                    for (float z = -half + 2.5f; z < half; z += 5f) SceneryShapes.Block(b, new Vector3(-0.08f, 0.36f, z), new Vector3(0.12f, 0.72f, 0.12f), 1f);
                     break;
                 default:
                     // A concrete wall on a kerb, with a painted band along its top.
