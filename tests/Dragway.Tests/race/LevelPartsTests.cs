@@ -1,0 +1,105 @@
+using System.Numerics;
+using Dragway.Engine;
+using Dragway.Race;
+
+namespace Dragway.Tests.Race;
+
+/// <summary>The pieces a level is built of: the road's layouts, the finish line's place, the gates, loose-body gravity.</summary>
+public class LevelPartsTests
+{
+    private static Road TestRoad(out Transform left, out Transform mid, out Transform right, out Material[] layoutMats)
+    {
+        var root = new SceneObject("Road");
+        var road = root.AddComponent<Road>();
+        left = new SceneObject("L", root.Transform).Transform;
+        right = new SceneObject("R", root.Transform).Transform;
+        var surface = new SceneObject("M", root.Transform);
+        surface.AddComponent<MeshRenderer>().Set(MeshBuilder.Plane(1f, 1f), new Material(Color.black, "asphalt"), new Material(Color.white, "lines"));
+        mid = surface.Transform;
+        road.LeftPart = left;
+        road.RightPart = right;
+        road.MiddlePart = mid;
+        layoutMats = new Material[4];
+        var datas = new RoadConfig.Data[4];
+        for (int i = 0; i < 4; i++)
+        {
+            layoutMats[i] = new Material(Color.white, $"lines {i}");
+            datas[i] = new RoadConfig.Data { MidMat = layoutMats[i], LeftPos = new Vector3(-i - 1, 0, 0), RightPos = new Vector3(i + 1, 0, 0), MidPos = new Vector3(0, 0, i), MidScale = new Vector3(2 * i + 2, 1, 100) };
+        }
+        road.RoadConfig = new RoadConfig { Datas = datas, BorderOffset = 0.5f };
+        return road;
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(7, 3)]     // four cars and more share the layout of three
+    [InlineData(-1, 0)]
+    public void The_road_takes_the_layout_of_its_computer_car_count(int cars, int layout)
+    {
+        using var host = TestHost.Start();
+        var road = TestRoad(out var left, out var mid, out var right, out var mats);
+        road.Setup(cars);
+        Assert.Equal(new Vector3(-layout - 1 - 0.5f, 0, 0), left.localPosition);
+        Assert.Equal(new Vector3(layout + 1 + 0.5f, 0, 0), right.localPosition);
+        Assert.Equal(new Vector3(0, 0, layout), mid.localPosition);
+        Assert.Equal(new Vector3(2 * layout + 2, 1, 100), mid.localScale);
+        Assert.Equal(new Vector3(1f, 1.0001f, 1.00001f), left.localScale);
+        Assert.Same(mats[layout], mid.SceneObject.GetComponent<MeshRenderer>()!.materials[1]);
+    }
+
+    [Fact]
+    public void The_finish_line_stands_a_hair_short_of_its_marker_and_reports_its_own_place()
+    {
+        using var f = new MainFixture();
+        var level = f.Game.Level!;
+        var marker = level.transform.GetChild(0);
+        Assert.Equal(marker.position.Z - Level.FinishLineSetback, level.FinishZ, 4);
+        Assert.Equal(level.FinishLine!.transform.position.Z, level.FinishZ);
+        Assert.Equal(Track.FinishZ, level.FinishZ, 3);
+        Assert.Equal(level.FinishZ + Track.StopOffset, level.StopZ, 3);
+    }
+
+    [Fact]
+    public void A_gate_raises_the_multiplier_to_its_own_once_and_never_lowers_it()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        var gates = g.Level!.SceneObject.GetComponentsInChildren<FinishItem>();
+        var two = gates.Single(x => x.multiplier == 2f);
+        var three = gates.Single(x => x.multiplier == 3f);
+        var shell = f.Player.GetComponent<BoxCollider>()!;
+        three.OnTriggerEnter(shell);
+        two.OnTriggerEnter(shell);
+        Assert.Equal(3f, g.multiplier);
+        Assert.True(two.HasFired);
+
+        var half = new SceneObject("Half gate").AddComponent<FinishItem>();
+        half.multiplier = 0.5f;
+        half.OnTriggerEnter(shell);
+        Assert.Equal(3f, g.multiplier);
+
+        var loose = new SceneObject("Crate").AddComponent<BoxCollider>();   // not a car: nothing happens
+        var five = gates.Single(x => x.multiplier == 5f);
+        five.OnTriggerEnter(loose);
+        Assert.False(five.HasFired);
+        g.Restart();
+        Assert.Equal(1f, g.multiplier);
+    }
+
+    [Fact]
+    public void Custom_gravity_pulls_a_loose_body_by_its_own_scale()
+    {
+        using var host = TestHost.Start();
+        var body = new SceneObject("Prop");
+        body.Transform.position = new Vector3(0, 100, 0);
+        var rig = body.AddComponent<Rigidbody>();
+        body.AddComponent<BoxCollider>();
+        var gravity = body.AddComponent<CustomGravity>();
+        gravity.Rigidbody = rig;
+        gravity.gravityScale = 2f;
+        host.RunFor(0.5f);
+        Assert.False(rig.useGravity);
+        Assert.Equal(-9.81f * 2f * 0.5f, rig.velocity.Y, 0);
+    }
+}
