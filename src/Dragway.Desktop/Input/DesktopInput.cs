@@ -5,7 +5,8 @@ namespace Dragway.Desktop;
 
 /// <summary>Keyboard and gamepad into the engine's keys, and the mouse into the UI as a pointer (in game-view
 /// pixels), once a frame before the frame runs. Key presses are taken from the device's queue, so every press
-/// reaches the game once and in order, even one that began and ended inside a single slow frame.</summary>
+/// reaches the game once and in order, even one that began and ended inside a single slow frame. Mouse clicks
+/// are read from the button's edges each frame.</summary>
 public sealed class DesktopInput
 {
     private static readonly Key[] s_keyOf = BuildKeys();
@@ -32,6 +33,7 @@ public sealed class DesktopInput
     private readonly IInputDevice m_device;
     private readonly bool[] m_held = new bool[Enum.GetValues<Key>().Length];
     private System.Numerics.Vector2 m_lastMouse = new(float.NaN);
+    private bool m_mouseDown;
 
     public DesktopInput(EngineRuntime runtime, IInputDevice device)
     {
@@ -70,8 +72,13 @@ public sealed class DesktopInput
     {
         var at = box.ToView(m_device.MousePosition);
         if (at != m_lastMouse) { Pointer.Move(at); m_lastMouse = at; }
-        if (m_device.LeftButtonPressed) Pointer.Down(at);
-        if (m_device.LeftButtonReleased) Pointer.Up(at);
+        bool pressed = m_device.LeftButtonPressed, released = m_device.LeftButtonReleased;
+        // raylib queues key presses but keeps only the mouse button's state, so a click begun and ended between
+        // two polls cannot be seen here; what is seen reaches the UI as whole down-up pairs, in order.
+        if (pressed && m_mouseDown) Pointer.Up(at);                 // its release fell between two frames
+        if (pressed || (released && !m_mouseDown)) Pointer.Down(at);
+        if (released) Pointer.Up(at);
+        m_mouseDown = (m_mouseDown || pressed) && !released;
         var wheel = m_device.WheelMove;
         if (wheel != System.Numerics.Vector2.Zero) Pointer.Scroll(at, wheel);
     }

@@ -15,9 +15,9 @@ public class DesktopInputTests
         public bool IsKeyDown(KeyboardKey key) => Held.Contains(key);
         public bool IsGamepadAvailable => false;
         public bool IsGamepadButtonDown(GamepadButton button) => false;
-        public Vector2 MousePosition => Vector2.Zero;
-        public bool LeftButtonPressed => false;
-        public bool LeftButtonReleased => false;
+        public Vector2 MousePosition => new(270, 480);
+        public bool LeftButtonPressed { get; set; }
+        public bool LeftButtonReleased { get; set; }
         public Vector2 WheelMove => Vector2.Zero;
     }
 
@@ -56,4 +56,33 @@ public class DesktopInputTests
     [InlineData(KeyboardKey.LeftShift, Key.None)]
     [InlineData((KeyboardKey)9999, Key.None)]
     public void Raylib_keys_map_to_the_game_s_keys(KeyboardKey rl, Key key) => Assert.Equal(key, DesktopInput.KeyOf(rl));
+
+    [Theory]
+    // the button's edges seen in three frames (p: pressed, r: released) → what the UI is told
+    [InlineData("p,,r", "down,up")]
+    [InlineData("p,p,r", "down,up,down,up")]    // a release fell between two polls
+    [InlineData(",r,", "down,up")]              // a press the window never showed
+    [InlineData("pr,,", "down,up")]
+    public void Mouse_edges_reach_the_ui_as_whole_down_up_pairs(string frames, string told)
+    {
+        using var host = new GameHost();
+        var device = new ScriptedDevice();
+        var input = new DesktopInput(host.Runtime, device);
+        var canvas = Canvas.Create();
+        var obj = new SceneObject("Pad", canvas.transform, ui: true);
+        ((RectTransform)obj.transform).Stretch();
+        var receiver = obj.AddComponent<TouchReceiver>();
+        var heard = new List<string>();
+        receiver.onPointerDown.AddListener(_ => heard.Add("down"));
+        receiver.onPointerUp.AddListener(_ => heard.Add("up"));
+        host.Tick();
+        foreach (var frame in frames.Split(','))
+        {
+            device.LeftButtonPressed = frame.Contains('p');
+            device.LeftButtonReleased = frame.Contains('r');
+            input.Poll(Letterbox.Fit(540, 960));
+            host.Tick();
+        }
+        Assert.Equal(told.Split(','), heard);
+    }
 }
