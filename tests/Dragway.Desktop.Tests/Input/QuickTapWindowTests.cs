@@ -7,7 +7,7 @@ using Dragway.UI;
 namespace Dragway.Desktop.Tests.Input;
 
 /// <summary>A key tap shorter than a frame, sent through the X server to the real window: it still has its effect.</summary>
-[Collection(nameof(QuickTapWindowTests))]
+[Collection(nameof(RaceInputWindowTests))]   // one real-time X input run at a time
 public class QuickTapWindowTests
 {
     private const int W = 540, H = 960;

@@ -32,27 +32,23 @@ public sealed class XServer : IDisposable
 
     public XServer(int width, int height)
     {
-        int n = FreeDisplayNumber();
-        Display = $":{n}";
-        m_server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $"{Display} -screen 0 {width}x{height}x24 -nolisten tcp")
+        // Xvfb picks a free display itself and says which (-displayfd): window runs go on side by side, and
+        // two servers looking for a free number at once could otherwise take the same one.
+        m_server = Process.Start(new ProcessStartInfo("/usr/bin/Xvfb", $"-displayfd 1 -screen 0 {width}x{height}x24 -nolisten tcp")
         {
             UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
         })!;
         m_server.ErrorDataReceived += (_, _) => { };
         m_server.BeginErrorReadLine();
+        var number = m_server.StandardOutput.ReadLine();
+        if (!int.TryParse(number, out int n)) throw new InvalidOperationException($"Xvfb did not say its display ('{number}')");
+        Display = $":{n}";
         var until = DateTime.UtcNow.AddSeconds(10);
         while ((m_display = XOpenDisplay(Display)) == IntPtr.Zero)
         {
             if (DateTime.UtcNow > until || m_server.HasExited) throw new InvalidOperationException($"Xvfb {Display} did not start");
             Thread.Sleep(50);
         }
-    }
-
-    private static int FreeDisplayNumber()
-    {
-        for (int n = 140 + Environment.ProcessId % 40; n < 400; n++)
-            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return n;
-        throw new InvalidOperationException("no free X display number");
     }
 
     public void MoveTo(int x, int y)
