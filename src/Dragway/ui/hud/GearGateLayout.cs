@@ -16,7 +16,7 @@ public static class GearGateLayout
     public const float SlotSize = 80f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Color Channel = new(0.02f, 0.02f, 0.03f, 0.95f);
-    public static readonly Color SlotColor = new(0.22f, 0.24f, 0.3f);
+    public static readonly Color SlotColor = new(0.16f, 0.18f, 0.23f);
 
     /// <summary>The gate's centre, in canvas units from the middle of the bottom edge.</summary>
     public static readonly Vector2 GatePosition = new(142f, 262f);
@@ -91,18 +91,9 @@ public static class GearGateLayout
         box.GearCount = gears;
         var border = boxRt.SceneObject.AddComponent<Image>();
         border.sprite = HudSprites.Get(HudSprites.Panel);
-        border.color = new Color(0.1f, 0.11f, 0.14f, 0.9f);
+        border.color = new Color(0.26f, 0.28f, 0.34f, 0.92f);
         border.raycastTarget = false;
         box.Border = border;
-        var plate = UiBuilder.Rect("Image", boxRt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        plate.offsetMin = new Vector2(8f, 8f);
-        plate.offsetMax = new Vector2(-8f, -8f);
-        var pimg = plate.SceneObject.AddComponent<Image>();
-        pimg.sprite = HudSprites.Get(HudSprites.Panel);
-        pimg.color = new Color(0.3f, 0.32f, 0.38f, 0.55f);
-        pimg.raycastTarget = false;
-        box.Image = pimg;
-
         var pos = SlotPositions(gears);
         var shifters = new RectTransform[gears + 1];
         var middles = new RectTransform[cols];
@@ -110,7 +101,8 @@ public static class GearGateLayout
         // The channels first, so every slot's disc is drawn over them; they show and hide with the gate.
         var channels = UiBuilder.Rect("Channels", boxRt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         float laneLength = (cols - 1) * ColumnSpacing + 26f;
-        GameScreenLayout.Plain("Lane", channels, Vector2.Zero, new Vector2(laneLength, 26f), Channel, HudSprites.Panel);
+        // The neutral lane is the gate's image: one backdrop (the border) and the lane, no second full-size layer.
+        box.Image = GameScreenLayout.Plain("Image", boxRt, Vector2.Zero, new Vector2(laneLength, 26f), Channel, HudSprites.Panel);
         for (int n = 1; n <= gears; n++)
         {
             float dir = pos[n].Y > 0 ? -1f : 1f;
