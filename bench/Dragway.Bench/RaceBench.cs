@@ -22,10 +22,14 @@ public static class RaceBench
         double simStart = Time.timeAsDouble;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long frames = Time.frameCount;
+        var physicsBefore = PhysicsWorld.Current.StepTime;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < levels; i++)
             if (!loop.PlayOne(out _)) { Console.Error.WriteLine("race: the bot got stuck"); return 1; }
         sw.Stop();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - cpuBefore;
+        var physics = PhysicsWorld.Current.StepTime - physicsBefore;
         if (loop.ErrorsLogged > 0)
         {
             Console.Error.WriteLine($"race: {loop.ErrorsLogged} error(s) were logged during the run; no ratio is given for a broken race");
@@ -36,6 +40,8 @@ public static class RaceBench
         Console.WriteLine($"levels: {levels}, simulated {simulated:F1} s in {sw.Elapsed.TotalSeconds:F3} s wall, {frameCount} frames");
         Console.WriteLine($"frame-us: {sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, frameCount):F1}, bytes-per-frame: {(double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / Math.Max(1, frameCount):F0}");
         Console.WriteLine($"bot: wins {loop.Bot.Wins}, losses {loop.Bot.Losses}, failed {loop.Bot.LevelsFailed}");
+        // Processor time is what a busy machine disturbs least; the physics share tells where it goes.
+        Console.WriteLine($"processor-ratio: {simulated / Math.Max(1e-9, cpu.TotalSeconds):F0}, physics share of the wall time: {physics.TotalSeconds / sw.Elapsed.TotalSeconds:P0}");
         Console.WriteLine($"realtime-ratio: {simulated / sw.Elapsed.TotalSeconds:F0}");
         return 0;
     }
