@@ -40,6 +40,7 @@ public sealed partial class GamePlay
     private void HudSetOtherCarNum(int n) => Hud?.SetOtherCarNum(n);
     private void HudSetPlayerLinePos(float p) => Hud?.SetPlayerLinePos(p);
     private void HudSetProgress(float p) => Hud?.SetProgresss(p, 0f);
+    private void HudClearFire() => Hud?.SetFireup(false);
 
     private void GuideOnStartGame() => Ui?.GuideScreen?.OnStartGame();
     private void GuideOnGameFinish() => Ui?.GuideScreen?.OnGameFinish();

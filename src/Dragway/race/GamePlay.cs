@@ -234,6 +234,8 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         if (car != null && car.IsAlive && car.IsOverHeated)
         {
             car.Repair();
+            // The fire is out and its clock starts afresh; the lever goes back to N.
+            HudClearFire();
             RaceDirector.Hud?.SetShifter(0);
         }
         EnterGameState();

@@ -130,12 +130,14 @@ public class GamePlayFinishTests
         f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear");
         f.Host.RunFor(1f);
         var car = f.Player;
+        f.Hud.SetFireup(true);                               // in the red, the fire on
         car.OverHeated();
         g.GameFail();
         f.RunUntil(() => UISingletonScreen<FailScreen>.Instance != null, 1f, "the fail screen");
         Assert.True(car.Rig!.isKinematic);
 
         g.Revive();
+        Assert.False(f.Hud.IsFireup);                         // the fire is out at once
         f.Host.Tick();
         Assert.Same(car, g.PlayerCar);                        // the same race goes on
         Assert.False(car.IsOverHeated);
