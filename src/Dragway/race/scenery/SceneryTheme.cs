@@ -41,7 +41,7 @@ public sealed class SceneryTheme
     {
         Name = "Day", Kind = SceneryKind.City,
         Sky = new(0.56f, 0.75f, 0.95f), Sun = new(1f, 0.97f, 0.9f), SunIntensity = 1.05f, Ambient = new(0.42f, 0.44f, 0.5f),
-        SunAngles = new(52f, 35f), DrawDistance = 480f, HazeAtFar = 0.8f,
+        SunAngles = new(52f, 35f), DrawDistance = 450f, HazeAtFar = 0.8f,
         Asphalt = new(0.21f, 0.21f, 0.23f), AsphaltWorn = new(0.195f, 0.195f, 0.21f), Lines = new(0.95f, 0.95f, 0.92f),
         Shoulder = new(0.62f, 0.62f, 0.6f), Ground = new(0.36f, 0.55f, 0.26f), GroundAlt = new(0.31f, 0.5f, 0.23f),
         Border = new(0.8f, 0.8f, 0.78f), Glow = new(1f, 0.97f, 0.85f),
@@ -51,7 +51,7 @@ public sealed class SceneryTheme
     {
         Name = "Dusk", Kind = SceneryKind.Desert,
         Sky = new(0.96f, 0.6f, 0.4f), Sun = new(1f, 0.72f, 0.45f), SunIntensity = 1f, Ambient = new(0.45f, 0.34f, 0.38f),
-        SunAngles = new(16f, -55f), DrawDistance = 440f, HazeAtFar = 0.84f,
+        SunAngles = new(16f, -55f), DrawDistance = 430f, HazeAtFar = 0.84f,
         Asphalt = new(0.33f, 0.28f, 0.26f), AsphaltWorn = new(0.31f, 0.26f, 0.245f), Lines = new(1f, 0.82f, 0.2f),
         Shoulder = new(0.78f, 0.6f, 0.4f), Ground = new(0.86f, 0.64f, 0.42f), GroundAlt = new(0.8f, 0.58f, 0.38f),
         Border = new(0.88f, 0.3f, 0.2f), Glow = new(1f, 0.85f, 0.55f),
