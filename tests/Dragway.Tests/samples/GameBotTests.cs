@@ -23,4 +23,28 @@ public class GameBotTests
         Assert.Equal("bot: levels passed 2, failed 1, upgrades 0", loop.Bot.Report);
         Assert.Equal(0, loop.ErrorsLogged);
     }
+
+    [Fact]
+    public void Quitting_and_starting_again_resumes_at_the_stored_level_with_the_stored_coins()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"dragway-resume-{Guid.NewGuid():N}");
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "prefs.db");
+        int coins;
+        using (var loop = new LevelLoop(new SqlitePrefsStore(file), dir, seed: 5))
+        {
+            Assert.True(loop.PlayOne(out bool passed) && passed);
+            Assert.True(loop.Host.RunUntil(() => loop.Game.CurrentLevel == 2 && loop.Game.IsStageReady, 10f), "the next level loads");
+            coins = Game.User.Coins.Value;
+            Assert.True(coins > 0);
+        }
+        using (var again = new LevelLoop(new SqlitePrefsStore(file), dir, seed: 6))
+        {
+            again.Host.RunFor(0.5f);
+            Assert.Equal(2, again.Game.CurrentLevel);
+            Assert.Equal(2, Game.User.LevelNum);
+            Assert.Equal(coins, Game.User.Coins.Value);
+        }
+        Directory.Delete(dir, true);
+    }
 }
