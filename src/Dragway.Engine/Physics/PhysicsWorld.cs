@@ -29,6 +29,10 @@ public sealed class PhysicsWorld
     private readonly List<(Collider trigger, Collider other)> m_entered = new();
     private readonly List<RigidBodyShape> m_tmpShapes = new();
     private readonly DynamicTree.RayCastFilterPre m_rayPre;
+    // A ray that starts inside a shape gets it back at distance 0 with no normal; like a ray from inside a
+    // collider anywhere else, it does not count, so the cast goes on to the surface beyond (a wheel inside a
+    // car being removed this frame still finds the road, instead of pushing along a zero normal).
+    private static readonly DynamicTree.RayCastFilterPost s_rayPost = static r => r.Normal.LengthSquared() > 0f;
     private RigidBody? m_rayIgnore;
     private int m_rayMask = ~0;
 
@@ -394,8 +398,8 @@ public sealed class PhysicsWorld
         try
         {
             found = float.IsPositiveInfinity(maxDistance)
-                ? m_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), m_rayPre, null, out proxy, out normal, out lambda)
-                : m_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, m_rayPre, null, out proxy, out normal, out lambda);
+                ? m_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), m_rayPre, s_rayPost, out proxy, out normal, out lambda)
+                : m_world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, m_rayPre, s_rayPost, out proxy, out normal, out lambda);
         }
         finally { m_rayIgnore = null; m_rayMask = ~0; }
         if (!found || proxy is not RigidBodyShape shape || !m_shapeOwner.TryGetValue(shape, out var col)) return false;

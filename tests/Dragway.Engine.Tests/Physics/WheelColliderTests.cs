@@ -70,6 +70,25 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void A_car_built_inside_another_still_stands_on_the_road()
+    {
+        // A level reset builds the new cars where the old ones stand until the end of the frame: every wheel
+        // mount starts inside the old body, and its ray must go on to the road instead of pushing along nothing.
+        using var host = PhysicsTestScene.Host();
+        PhysicsTestScene.Road();
+        var (old, _) = PhysicsTestScene.Car(new Vector3(0f, 0.6f, 0f));
+        old.isKinematic = true;
+        var (car, wheels) = PhysicsTestScene.Car(new Vector3(0f, 0.6f, 0f));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 0.6f, 0f), -Vector3.UnitY, out var hit, 5f));
+        Assert.Equal(0f, hit.point.Y, 2);
+
+        host.Tick();
+        Assert.All(wheels, w => Assert.True(w.isGrounded));
+        host.RunFor(0.5f);
+        Assert.True(float.IsFinite(car.position.Y) && float.IsFinite(car.velocity.Length()));
+    }
+
+    [Fact]
     public void A_wheel_in_the_air_carries_no_load()
     {
         using var host = PhysicsTestScene.Host();
