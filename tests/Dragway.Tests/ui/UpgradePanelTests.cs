@@ -54,6 +54,22 @@ public class UpgradePanelTests
     }
 
     [Fact]
+    public void A_gearbox_bought_at_the_start_line_brings_the_six_gear_gate()
+    {
+        using var f = new HudFixture();
+        Assert.Equal(5, f.Hud.GearBox!.GearCount);
+        Game.User.Coins.Value = UpgradeManager.Instance!.GetGearsCoin();
+        Assert.True(f.Host.Click(f.Hud.UIUpgrade!.GearBox!.GetComponent<Button>()!));
+        f.Host.RunFor(0.2f);                           // the level loads again
+        Assert.Equal(6, f.Hud.GearBox.GearCount);
+        Assert.True(f.Hud.GearBox.Border!.enabled);
+        Assert.False(f.Hud.GearBoxs[0].Border!.enabled);
+        Assert.Equal("2", f.Hud.UIUpgrade.GearBox.UpgradeText!.text);
+        Assert.False(f.Hud.UIUpgrade.GearBox.Enabe);   // the coins are spent
+        Assert.Equal(6, f.Player.Drive!.DriveData!.MaxGear);
+    }
+
+    [Fact]
     public void A_complete_upgrade_shows_MAX_and_a_tap_on_it_changes_nothing()
     {
         using var f = new HudFixture(gears: 8);
