@@ -11,6 +11,7 @@ namespace Dragway.Tests.Race;
 internal sealed class MainFixture : IDisposable
 {
     public readonly GameHost Host;
+    private readonly string? m_folder;
 
     /// <summary>With <paramref name="noVideos"/> the local ad network never fills a rewarded video.</summary>
     public MainFixture(IPrefsStore? store = null, int seed = 3, Action? beforeLoad = null, bool noVideos = false)
@@ -23,6 +24,7 @@ internal sealed class MainFixture : IDisposable
             Directory.CreateDirectory(folder);
             File.WriteAllText(Path.Combine(folder, "ad_network.json"), """{ "RewardedVideo": { "FillRate": 0 } }""");
         }
+        m_folder = folder;
         Host = new GameHost(new GameHostOptions { FrameTime = 0.02f, Seed = seed, Store = store, DataFolder = folder, Clock = new ManualClock(TestHost.Noon) });
         beforeLoad?.Invoke();
         Host.LoadScene(GameScenes.MainScene);
@@ -44,5 +46,9 @@ internal sealed class MainFixture : IDisposable
         if (winner != Player) Game.GameSuccess();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (m_folder != null) try { Directory.Delete(m_folder, true); } catch (IOException) { }
+    }
 }
