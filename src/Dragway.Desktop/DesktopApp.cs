@@ -17,7 +17,8 @@ namespace Dragway.Desktop;
 /// </summary>
 public sealed class DesktopApp : IDisposable
 {
-    private const int BenchWarmupFrames = 120;
+    // Long enough for the start-up scene, the main scene's load and the countdown: the measured frames are a race.
+    private const int BenchWarmupFrames = 420;
     private const float SmokeGraceSeconds = 15f;
     private static readonly Raylib_cs.Color s_bars = new(12, 12, 14, 255);
 
@@ -212,7 +213,9 @@ public sealed class DesktopApp : IDisposable
         var sw = new Stopwatch();
         for (int i = 0; i < BenchWarmupFrames; i++) { m_input!.Poll(m_box); m_host!.Tick(1.0 / 60); }
         var scene = new double[frames];
-        double dt = 1.0 / 60;
+        // Each frame advances the game by a display frame at 60 Hz, as in play with vsync, however long it takes
+        // to make: the physics steps and the bot's race per frame are those a player's frame has.
+        const double dt = 1.0 / 60;
         int between = 0;
         var alloc = new FrameAllocations();
         // Processor time as well as wall time: on a busy machine the wall clock also counts waiting for a core,
@@ -227,7 +230,6 @@ public sealed class DesktopApp : IDisposable
             m_host!.Tick(dt);
             alloc.EndFrame();
             scene[i] = sw.Elapsed.TotalMilliseconds;
-            dt = scene[i] / 1000;
             if (m_scene!.Interpolated > 0) between++;
         }
         process.Refresh();
