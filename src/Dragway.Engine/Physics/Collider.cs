@@ -13,6 +13,7 @@ public abstract class Collider : Behaviour
     internal Rigidbody? Owner;          // the body this collider is part of, if any
     internal Jitter2.Dynamics.RigidBody? StaticBody;
     internal readonly List<RigidBodyShape> Shapes = new();
+    internal Vector3 ShapesScale;        // the scale a trigger's shapes were made at
     internal bool Registered;
     internal int PoseVersion = -1;
 

@@ -140,7 +140,7 @@ public sealed class PhysicsWorld
         else if (c.isTrigger)
         {
             m_triggers.Add(c);
-            BuildLooseShapes(c);
+            BuildTriggerShapes(c, c.transform.lossyScale);
         }
         else
         {
@@ -212,10 +212,11 @@ public sealed class PhysicsWorld
         c.PoseVersion = c.transform.Version;
     }
 
-    private static void BuildLooseShapes(Collider c)
+    private static void BuildTriggerShapes(Collider c, Vector3 scale)
     {
         c.Shapes.Clear();
-        c.BuildShapes(c.Shapes, c.transform.lossyScale);
+        c.BuildShapes(c.Shapes, scale);
+        c.ShapesScale = scale;
     }
 
     // ---- the step ----
@@ -323,11 +324,13 @@ public sealed class PhysicsWorld
         {
             var trig = m_triggers[i];
             if (!trig.isActiveAndEnabled) continue;
-            if (trig.Owner == null && trig.Shapes.Count == 0) BuildLooseShapes(trig);
+            // A trigger's shapes are made once and again only when its scale changes (a trigger riding on a
+            // body used to get new ones every step, which was garbage each step).
+            var scale = trig.transform.lossyScale;
+            if (trig.Shapes.Count == 0 || trig.ShapesScale != scale) BuildTriggerShapes(trig, scale);
             var tPos = trig.transform.position.ToJ();
             var tRot = trig.transform.rotation.ToJ();
-            if (trig.Owner != null) { m_tmpShapes.Clear(); trig.BuildShapes(m_tmpShapes, trig.transform.lossyScale); }
-            var tShapes = trig.Owner != null ? m_tmpShapes : trig.Shapes;
+            var tShapes = trig.Shapes;
             for (int j = 0; j < m_bodies.Count; j++)
             {
                 var rb = m_bodies[j];
