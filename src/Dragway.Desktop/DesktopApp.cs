@@ -39,6 +39,7 @@ public sealed class DesktopApp : IDisposable
     private ISceneBot? m_bot;
     private int m_errors;
     private Task? m_audioInit;
+    private WindowSoak? m_soak;
 
     public DesktopApp(DesktopOptions options, Stopwatch sinceMain)
     {
@@ -108,11 +109,17 @@ public sealed class DesktopApp : IDisposable
         Log.Info($"{Application.productName} {Application.version}: window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()}, scene '{scene}', data in {dataDir}");
         m_host.LoadScene(scene);
         // Unattended runs are played by the scene's bot, as a person would play them.
-        if (m_options.SmokeSeconds != null || m_options.BenchFrames != null) m_bot = SceneBots.Attach(scene);
+        if (m_options.SoakLevels is int levels)
+        {
+            m_soak = new WindowSoak(levels);
+            m_bot = m_soak.Bot;
+        }
+        else if (m_options.SmokeSeconds != null || m_options.BenchFrames != null) m_bot = SceneBots.Attach(scene);
 
         int code = m_options.BenchFrames is int n ? Bench(n) : Loop();
         // A bench's figures stay the last line it prints.
         if (m_bot != null && m_options.BenchFrames == null) Log.Info(m_bot.Report);
+        if (code == 0 && m_soak is { Stuck: true }) code = 1;
         if (code == 0 && m_options.SmokeSeconds != null)
         {
             code = SmokeOutcome(m_errors, m_bot, out var said);
@@ -188,7 +195,7 @@ public sealed class DesktopApp : IDisposable
             m_input!.Poll(m_box);
             m_host!.Tick(dt);
             frames++;
-            if (lastSmokeFrame) break;
+            if (lastSmokeFrame || m_soak?.AfterFrame() == true) break;
         }
         if (smoke != null)
             Log.Info(string.Format(CultureInfo.InvariantCulture, "smoke run: {0} frames, {1:F2} s of game time in {2:F2} s{3}",

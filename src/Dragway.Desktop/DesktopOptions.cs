@@ -27,10 +27,13 @@ public sealed class DesktopOptions
 
     public const double FixedStepSeconds = 1.0 / 60;
 
+    /// <summary>Levels the bot plays in a memory soak (fixed steps, resident memory logged every ten levels), or null.</summary>
+    public int? SoakLevels { get; private set; }
+
     public const string Usage =
         "usage: Dragway.Desktop [--width PX] [--height PX] [--fullscreen] [--data-dir DIR] [--scene NAME]\n" +
         "                       [--smoke SECONDS] [--screenshot FILE.png] [--screenshot-at SECONDS]\n" +
-        "                       [--fixed-step] [--bench-frames N]";
+        "                       [--fixed-step] [--bench-frames N] [--soak-levels N]";
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> saying which and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -65,10 +68,13 @@ public sealed class DesktopOptions
                     break;
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--bench-frames": o.BenchFrames = Int(a, Next(ref i), 1, 1_000_000); break;
+                case "--soak-levels": o.SoakLevels = Int(a, Next(ref i), 10, 100_000); o.FixedStep = true; break;
                 case "-h" or "--help": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
         }
+        if (o.SoakLevels != null && (o.SmokeSeconds != null || o.BenchFrames != null))
+            throw new ArgumentException("--soak-levels is a run of its own, not with --smoke or --bench-frames");
         if (o.ScreenshotPath != null && o.SmokeSeconds == null && o.BenchFrames == null)
             throw new ArgumentException("--screenshot is taken at the end of a --smoke or --bench-frames run");
         if (o.ScreenshotAt != null && (o.ScreenshotPath == null || o.SmokeSeconds == null))

@@ -16,6 +16,11 @@ public class OptionsTests
         Assert.Equal((720, 1280, true, "/tmp/x", 2.5f, "demo", 600, true), (o.Width, o.Height, o.Fullscreen, o.DataDir, o.SmokeSeconds, o.Scene, o.BenchFrames, o.FixedStep));
         Assert.False(d.FixedStep);
         Assert.Equal(Path.GetFullPath("out/shot.png"), o.ScreenshotPath);
+
+        // A soak steps fixed frames: its levels are the same game however fast the machine draws.
+        var soak = DesktopOptions.Parse(new[] { "--soak-levels", "200" });
+        Assert.Equal((200, true), (soak.SoakLevels, soak.FixedStep));
+        Assert.Null(d.SoakLevels);
     }
 
     [Theory]
@@ -30,6 +35,8 @@ public class OptionsTests
     [InlineData("seconds from 0", "--smoke", "5", "--screenshot", "s.png", "--screenshot-at", "-1")]
     [InlineData("needs --screenshot and --smoke", "--smoke", "5", "--screenshot-at", "1")]
     [InlineData("after the end", "--smoke", "5", "--screenshot", "s.png", "--screenshot-at", "6")]
+    [InlineData("whole number from 10", "--soak-levels", "3")]
+    [InlineData("a run of its own", "--soak-levels", "20", "--smoke", "5")]
     [InlineData("unknown argument", "demo")]
     public void Bad_flags_are_refused_naming_the_fault(string fault, params string[] args)
     {

@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Globalization;
+using Dragway.Engine;
+using Dragway.Samples;
+
+namespace Dragway.Desktop;
+
+/// <summary>
+/// A long unattended session in the window: the game bot plays level after level and the resident memory of
+/// the process is logged every ten levels, so memory that is never given back shows as a climb. The last line
+/// compares the tenth level with the last: <c>soak: levels N, resident at level 10 A MiB, at level N B MiB (±D MiB), peak P MiB</c>.
+/// </summary>
+public sealed class WindowSoak
+{
+    /// <summary>Game seconds without a level passed before the soak gives up.</summary>
+    public const float StuckSeconds = 180f;
+
+    private readonly GameBot m_bot;
+    private readonly int m_levels;
+    private readonly Process m_process = Process.GetCurrentProcess();
+    private int m_logged, m_seen;
+    private double m_atTen = double.NaN, m_lastPassedAt;
+
+    public WindowSoak(int levels)
+    {
+        m_levels = levels;
+        m_bot = GameBot.Attach();
+        m_bot.LevelsToPlay = levels;
+        m_bot.UpgradesToBuy = int.MaxValue;     // the shop's upgrades on the way, as a player buys them
+    }
+
+    public ISceneBot Bot => m_bot;
+    public bool Stuck { get; private set; }
+
+    /// <summary>Called after each frame; true once the soak is over (every level played, or stuck).</summary>
+    public bool AfterFrame()
+    {
+        int passed = m_bot.LevelsPassed;
+        if (passed != m_seen) { m_seen = passed; m_lastPassedAt = Time.unscaledTime; }
+        if (passed > m_logged && (passed % 10 == 0 || passed >= m_levels))
+        {
+            m_logged = passed;
+            double rss = ResidentMiB(out double peak);
+            if (passed == 10) m_atTen = rss;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "soak: level {0} passed, resident {1:F1} MiB, peak {2:F1} MiB, managed {3:F1} MiB",
+                passed, rss, peak, GC.GetTotalMemory(false) / 1048576.0));
+            if (passed >= m_levels)
+            {
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "soak: levels {0}, resident at level 10 {1:F1} MiB, at level {0} {2:F1} MiB ({3:+0.0;-0.0} MiB), peak {4:F1} MiB",
+                    passed, m_atTen, rss, rss - m_atTen, peak));
+                return true;
+            }
+        }
+        if (Time.unscaledTime - m_lastPassedAt > StuckSeconds)
+        {
+            Stuck = true;
+            Console.Error.WriteLine($"soak: no level passed in {StuckSeconds} s of play ({m_bot.Report})");
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Resident memory now and its peak, after a full collection so the managed heap is compared like for like.</summary>
+    private double ResidentMiB(out double peak)
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        m_process.Refresh();
+        peak = m_process.PeakWorkingSet64 / 1048576.0;
+        return m_process.WorkingSet64 / 1048576.0;
+    }
+}
