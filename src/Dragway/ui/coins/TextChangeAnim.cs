@@ -23,7 +23,8 @@ public sealed class TextChangeAnim : Behaviour
     public void SetText(int n)
     {
         m_value = n;
-        var s = string.Format(CultureInfo.InvariantCulture, format, n);
+        // Counting runs every frame: a plain number comes from the kept texts instead of a new string.
+        var s = format == "{0}" ? NumberText.Of(n) : string.Format(CultureInfo.InvariantCulture, format, n);
         if (TextPro != null) TextPro.text = s;
         if (Text != null) Text.text = s;
     }

@@ -151,7 +151,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>, IUiKeys
             }
             if (t > NoThanksDelay && BtnNoThanks != null && !BtnNoThanks.ActiveSelf) BtnNoThanks.SetActive(true);
             if (CountdownText != null)
-                CountdownText.text = ((int)Math.Ceiling(CountDownSeconds - t)).ToString(CultureInfo.InvariantCulture);
+                CountdownText.text = NumberText.Of((int)Math.Ceiling(CountDownSeconds - t));
             yield return Wait.NextFrame;
         }
     }

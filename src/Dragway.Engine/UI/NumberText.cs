@@ -1,0 +1,22 @@
+using System.Globalization;
+
+namespace Dragway.Engine;
+
+/// <summary>
+/// Whole numbers as text without making a new string each time: a HUD that shows the speed, the RPM or the
+/// coins every frame asks here instead of calling <c>ToString()</c>. Numbers from <see cref="Min"/> to
+/// <see cref="Max"/> are made once, on first use, and kept; others are formatted afresh. Invariant culture.
+/// </summary>
+public static class NumberText
+{
+    public const int Min = -999, Max = 99_999;
+
+    private static readonly string?[] s_texts = new string?[Max - Min + 1];
+
+    public static string Get(int value)
+    {
+        if (value < Min || value > Max) return value.ToString(CultureInfo.InvariantCulture);
+        ref var kept = ref s_texts[value - Min];
+        return kept ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+}
