@@ -306,6 +306,7 @@ public sealed class DesktopApp : IDisposable
         }
         finally { Raylib.EndDrawing(); }
         m_pictures!.EndFrame();
+        TrimAfterReleases();
 
         if (!m_firstFramePresented)
         {
@@ -362,6 +363,20 @@ public sealed class DesktopApp : IDisposable
         var shift = cam.GetComponent<CameraBrain>() is { isActiveAndEnabled: true } brain ? brain.GetDrawShift() : System.Numerics.Vector3.Zero;
         var view = new SceneView(t.position + shift, t.rotation, cam.fieldOfView, cam.nearClipPlane, cam.farClipPlane, cam.cullingMask, sky);
         m_scene!.Draw(view, aspect);
+    }
+
+    private int m_releasesTrimmed;
+    private long m_lastTrimFrame;
+
+    /// <summary>Once the meshes of a level gone have been let go, the C heap gives their pages back (at most every
+    /// few seconds; a trim costs well under a millisecond to a few).</summary>
+    private void TrimAfterReleases()
+    {
+        int releases = m_scene!.Meshes.Releases;
+        if (releases == m_releasesTrimmed || Time.frameCount - m_lastTrimFrame < 300) return;
+        m_releasesTrimmed = releases;
+        m_lastTrimFrame = Time.frameCount;
+        NativeHeap.Trim();
     }
 
     private void SaveScreenshot(string path)

@@ -30,6 +30,8 @@ public sealed class WindowSoak
     }
 
     public ISceneBot Bot => m_bot;
+    /// <summary>What the window holds for drawing, told with each memory line (GPU meshes, textures, pictures).</summary>
+    public Func<string>? Held { get; set; }
     public bool Stuck { get; private set; }
 
     /// <summary>Called after each frame; true once the soak is over (every level played, or stuck).</summary>
@@ -42,8 +44,8 @@ public sealed class WindowSoak
             m_logged = passed;
             double rss = ResidentMiB(out double peak);
             if (passed == 10) m_atTen = rss;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "soak: level {0} passed, resident {1:F1} MiB, peak {2:F1} MiB, managed {3:F1} MiB",
-                passed, rss, peak, GC.GetTotalMemory(false) / 1048576.0));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "soak: level {0} passed, resident {1:F1} MiB, peak {2:F1} MiB, managed {3:F1} MiB{4}",
+                passed, rss, peak, GC.GetTotalMemory(false) / 1048576.0, Held != null ? "; " + Held() : ""));
             if (passed >= m_levels)
             {
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "soak: levels {0}, resident at level 10 {1:F1} MiB, at level {0} {2:F1} MiB ({3:+0.0;-0.0} MiB), peak {4:F1} MiB",

@@ -54,6 +54,8 @@ public sealed class CanvasRenderer
     }
 
     public int GraphicsDrawn { get; private set; }
+    /// <summary>Text layouts kept.</summary>
+    public int LayoutCount => m_layouts.Count;
 
     /// <summary>Draws the canvases with the view's top-left corner at <paramref name="offset"/> window pixels.</summary>
     public void Draw(Vector2 offset)

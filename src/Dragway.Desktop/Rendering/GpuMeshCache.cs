@@ -44,7 +44,19 @@ public sealed class GpuMeshCache : IDisposable
     private readonly List<ushort> m_indices = new();
 
     public int Count => m_entries.Count;
+    /// <summary>Meshes baked with their renderers' colours, held on the GPU.</summary>
+    public int BakedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var list in m_baked.Values) n += list.Count;
+            return n;
+        }
+    }
     public int Uploads { get; private set; }
+    /// <summary>Meshes let go of so far (no longer drawn, or replaced by a new bake).</summary>
+    public int Releases { get; private set; }
 
     /// <summary>The raylib meshes of <paramref name="mesh"/>, one per sub-mesh (an empty sub-mesh gives a mesh
     /// with no triangles).</summary>
@@ -111,7 +123,7 @@ public sealed class GpuMeshCache : IDisposable
         if (m_frame % 120 != 0) return;
         foreach (var (mesh, e) in m_entries)
             if (m_frame - e.LastUsed > ReleaseAfterFrames) m_stale.Add(mesh);
-        foreach (var mesh in m_stale) { Unload(m_entries[mesh]); m_entries.Remove(mesh); }
+        foreach (var mesh in m_stale) { Unload(m_entries[mesh]); m_entries.Remove(mesh); Releases++; }
         m_stale.Clear();
         foreach (var (mesh, list) in m_baked)
         {
@@ -122,6 +134,7 @@ public sealed class GpuMeshCache : IDisposable
                 if (m_frame - b.LastUsed <= 120 && b.Version == mesh.version) continue;
                 Raylib.UnloadMesh(b.Mesh);
                 list.RemoveAt(i);
+                Releases++;
             }
             if (list.Count == 0) m_stale.Add(mesh);
         }
@@ -178,6 +191,7 @@ public sealed class GpuMeshCache : IDisposable
             idx[t + 2] = remap[mesh.indices[sub.Start + t + 1]];
         }
         Raylib.UploadMesh(ref rl, false);
+        FreeCpuCopy(ref rl);
         return rl;
     }
 
@@ -226,6 +240,7 @@ public sealed class GpuMeshCache : IDisposable
         }
         for (int i = 0; i < indices.Count; i++) idx[i] = indices[i];
         Raylib.UploadMesh(ref rl, false);
+        FreeCpuCopy(ref rl);
         return rl;
     }
 
@@ -240,6 +255,18 @@ public sealed class GpuMeshCache : IDisposable
             m_bakedOrder.Add(key);
         }
         m_indices.Add(k);
+    }
+
+    /// <summary>Once on the GPU the mesh is drawn from its buffers; raylib's copy of the vertex arrays would only
+    /// hold memory (the engine keeps its own mesh, from which a change is uploaded anew). The indices stay: raylib
+    /// draws indexed only while it sees them.</summary>
+    private static unsafe void FreeCpuCopy(ref RlMesh rl)
+    {
+        Raylib.MemFree(rl.Vertices); rl.Vertices = null;
+        Raylib.MemFree(rl.Normals); rl.Normals = null;
+        Raylib.MemFree(rl.TexCoords); rl.TexCoords = null;
+        Raylib.MemFree(rl.TexCoords2); rl.TexCoords2 = null;
+        Raylib.MemFree(rl.Colors); rl.Colors = null;
     }
 
     private static void Unload(Entry e)

@@ -11,6 +11,9 @@ public sealed class TextureCache : IDisposable
     // Image files by full path apart from content paths, so a sprite's lookup builds no key string each frame.
     private readonly Dictionary<string, Texture2D?> m_files = new(StringComparer.Ordinal);
 
+    /// <summary>Textures held (content paths and image files).</summary>
+    public int Count => m_textures.Count + m_files.Count;
+
     /// <summary>The texture at <paramref name="path"/>, or null when there is none.</summary>
     public Texture2D? Get(string? path)
     {
