@@ -94,7 +94,10 @@ public static class FinishLook
             foreach (float x in new[] { pl, pr })
                 for (float y = 1.2f; y < ArchHeight - 0.5f; y += 1.2f)
                     foreach (float face in new[] { -1f, 1f })
-                        b.AddBox(new Vector3(x, y, face * 0.36f), new Vector3(0.3f, 0.3f, 0.04f));
+                    {
+                        float z = face * 0.36f;
+                        b.AddQuad(new Vector3(x - 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y + 0.15f, z), new Vector3(x - 0.15f, y + 0.15f, z), new Vector3(0f, 0f, face));
+                    }
             s_arches[(left, right)] = mesh = b.ToMesh("Finish arch");
             return mesh;
         }

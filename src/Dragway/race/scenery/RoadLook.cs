@@ -7,11 +7,11 @@ namespace Dragway.Race;
 /// The look of a road in a <see cref="SceneryTheme"/>: the surface (asphalt worn darker where the wheels run,
 /// edge lines as its second part, built one unit wide and one unit long so a road layout scales it to its lanes)
 /// and the borders (a kerbed wall in town, red and white kerbs in the desert, a guard rail on posts on the
-/// coast), laid into a border's object as 50 m pieces that share one mesh, so the far ones are left out.
+/// coast), laid into a border's object as 100 m pieces that share one mesh, so the far ones are left out.
 /// </summary>
 public static class RoadLook
 {
-    public const float BorderPieceLength = 50f;
+    public const float BorderPieceLength = 100f;
 
     private static readonly Dictionary<string, Mesh> s_surfaces = new();
     private static readonly Dictionary<string, Mesh> s_borders = new();
@@ -26,12 +26,12 @@ public static class RoadLook
             var b = new MeshBuilder();
             // Lighter strips between darker bands, across the width; lengthwise pieces keep the plane fine enough
             // for the haze, which is worked out per vertex.
-            const int bands = 9;
+            const int bands = 5;
             for (int i = 0; i < bands; i++)
             {
                 b.color = i % 2 == 0 ? theme.Asphalt : theme.AsphaltWorn;
                 float w = 1f / bands;
-                b.AddPlane(new Vector3(-0.5f + (i + 0.5f) * w, 0f, 0f), w, 1f, 1, 40);
+                b.AddPlane(new Vector3(-0.5f + (i + 0.5f) * w, 0f, 0f), w, 1f, 1, 30);
             }
             b.subMesh = 1;
             b.color = Color.white;
@@ -87,11 +87,12 @@ public static class RoadLook
             {
                 case SceneryKind.Desert:
                     // Kerb blocks in turn red and white, sloping up from the road.
-                    for (float z = -half; z < half; z += 2f)
+                    const float block = 4f;
+                    for (float z = -half; z < half; z += block)
                     {
-                        b.color = ((int)((z + half) / 2f) & 1) == 0 ? theme.Border : new Color(0.95f, 0.95f, 0.93f);
-                        b.AddQuad(new Vector3(0.45f, 0f, z), new Vector3(0.45f, 0f, z + 2f), new Vector3(-0.2f, 0.22f, z + 2f), new Vector3(-0.2f, 0.22f, z), new Vector3(0.3f, 1f, 0f));
-                        b.AddQuad(new Vector3(-0.2f, 0.22f, z), new Vector3(-0.2f, 0.22f, z + 2f), new Vector3(-0.45f, 0.22f, z + 2f), new Vector3(-0.45f, 0.22f, z), Vector3.UnitY);
+                        b.color = ((int)((z + half) / block) & 1) == 0 ? theme.Border : new Color(0.95f, 0.95f, 0.93f);
+                        b.AddQuad(new Vector3(0.45f, 0f, z), new Vector3(0.45f, 0f, z + block), new Vector3(-0.2f, 0.22f, z + block), new Vector3(-0.2f, 0.22f, z), new Vector3(0.3f, 1f, 0f));
+                        b.AddQuad(new Vector3(-0.2f, 0.22f, z), new Vector3(-0.2f, 0.22f, z + block), new Vector3(-0.45f, 0.22f, z + block), new Vector3(-0.45f, 0.22f, z), Vector3.UnitY);
                     }
                     break;
                 case SceneryKind.Coast:

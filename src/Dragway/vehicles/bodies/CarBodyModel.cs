@@ -5,8 +5,9 @@ namespace Dragway.Vehicles;
 
 /// <summary>
 /// A built car shape: the body mesh (sub-meshes <see cref="CarBodies.Paint"/>, <see cref="CarBodies.Glass"/>,
-/// <see cref="CarBodies.Trim"/>, <see cref="CarBodies.Lights"/>), the wheel mesh (tyre, rim) and where the
-/// wheels sit. The car's origin is on the ground under its centre, facing +Z.
+/// <see cref="CarBodies.Trim"/>, <see cref="CarBodies.Lights"/>, <see cref="CarBodies.Stripe"/>), the wheel mesh
+/// (tyre, rim) and where the wheels sit. The car's origin is on the ground under its centre, facing +Z. Models
+/// are shared between cars of the same shape: treat the meshes as read-only.
 /// </summary>
 public sealed class CarBodyModel
 {

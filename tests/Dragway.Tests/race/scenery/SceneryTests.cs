@@ -132,7 +132,8 @@ public class SceneryTests
         var right = new SceneObject("Right border");
         RoadLook.AddBorder(theme, right.Transform, -520f, 520f, 1f);
         var pieces = right.Transform.Children.ToList();
-        Assert.Equal(1040f / RoadLook.BorderPieceLength, pieces.Count, 0);
+        Assert.Equal((int)MathF.Ceiling(1040f / RoadLook.BorderPieceLength), pieces.Count);
+        Assert.True(pieces[0].localPosition.Z - RoadLook.BorderPieceLength / 2f <= -520f && pieces[^1].localPosition.Z + RoadLook.BorderPieceLength / 2f >= 520f, "the border leaves a gap");
         Assert.All(pieces, p => Assert.Same(RoadLook.BorderPiece(theme), p.SceneObject.GetComponent<MeshRenderer>()!.mesh));
         // The road-facing side of the right border looks towards −X.
         Assert.Equal(-1f, Vector3.Transform(Vector3.UnitX, pieces[0].rotation).X, 3);
