@@ -22,7 +22,7 @@ public static class RaceScene
         LevelTemplates.RegisterAll();
         RoadTemplates.RegisterAll();
 
-        new SceneObject("AudioManager").AddComponent<AudioManager>();
+        new SceneObject("AudioManager").AddComponent<AudioManager>().audioClips = GameSounds.Load();
         new SceneObject("SoundKey").AddComponent<SoundKey>();
         new SceneObject("UpgradeManager").AddComponent<UpgradeManager>();
         new SceneObject("Vibration").AddComponent<VibratorAndroid>();

@@ -23,7 +23,7 @@ public class MediationTests
         var param = StartAdsOnly(h).CreateMediationSdkParam();
         Assert.Matches("^[a-z][0-9a-f]{13}$", param.appid);
         Assert.Matches("^[0-9a-f]{32}$", param.appkey);
-        Assert.Equal(new[] { AdPlacement.Banner, AdPlacement.Interstitial, AdPlacement.Coin, AdPlacement.Skin }, param.Units.Keys.ToArray());
+        Assert.Equal(new[] { AdPlacement.Banner, AdPlacement.Interstitial, AdPlacement.Coin, AdPlacement.SkipReward, AdPlacement.Skin }, param.Units.Keys.ToArray());
         Assert.All(param.Units.Values, ids => Assert.Single(ids));
     }
 
@@ -40,16 +40,19 @@ public class MediationTests
         Assert.IsType<MediationInterstitial>(Assert.Single(provider.Units[AdPlacement.Interstitial]));
         Assert.IsType<MediationRewardedVideo>(Assert.Single(provider.Units[AdPlacement.Coin]));
         Assert.IsType<MediationRewardedVideo>(Assert.Single(provider.Units[AdPlacement.Skin]));
+        Assert.IsType<MediationRewardedVideo>(Assert.Single(provider.Units[AdPlacement.SkipReward]));
 
         h.RunUntil(() => ads.IsRewardedVideoReady(AdPlacement.Coin) && ads.IsRewardedVideoReady(AdPlacement.Skin)
+                         && ads.IsRewardedVideoReady(AdPlacement.SkipReward)
                          && provider.Units[AdPlacement.Interstitial][0].IsReady(), 5, "every format ready");
         Assert.True(Time.realtimeSinceStartup < 4f);
-        Assert.False(ads.IsRewardedVideoReady(AdPlacement.SkipReward));
+        // A placement the build gives no unit has no video and calls back empty.
+        Assert.False(ads.IsRewardedVideoReady(AdPlacement.Retry));
 
-        var skip = new CallbackRecorder();
-        ads.ShowRewardedVideo(skip.Callback, AdPlacement.SkipReward);
+        var retry = new CallbackRecorder();
+        ads.ShowRewardedVideo(retry.Callback, AdPlacement.Retry);
         h.Host.RunFor(0.1f);
-        Assert.Equal((false, false, Advertiser.None), skip.Single);
+        Assert.Equal((false, false, Advertiser.None), retry.Single);
     }
 
     [Theory]

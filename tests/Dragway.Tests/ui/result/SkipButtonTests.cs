@@ -2,23 +2,15 @@ using Dragway.Ads;
 using Dragway.Engine;
 using Dragway.UI;
 using GGame;
-using AdDirector = Dragway.Ads.Ads;
 
 namespace Dragway.Tests.UI.Result;
 
 public class SkipButtonTests
 {
-    /// <summary>The build's ad units plus one for skipping, which the shipped set does not have.</summary>
-    private static void WithSkipUnit(AdDirector ads) => AdDirector.RegisterParamFactory(Advertiser.Mediation, director =>
-    {
-        var param = director.CreateMediationSdkParam();
-        param.Units[AdPlacement.SkipReward] = ["b65f2c1db0a0b1"];
-        return param;
-    });
-
     private static (ResultFixture f, SkipButton skip) Start(int level, string tuning = """{"show_ad":1}""")
     {
-        var f = new ResultFixture(level, tuning: tuning, configureAds: WithSkipUnit);
+        // The shipped ad settings give the skip its own rewarded unit.
+        var f = new ResultFixture(level, tuning: tuning);
         f.WaitForVideo(AdPlacement.SkipReward);
         // The button first looks two seconds into the game.
         f.Host.RunFor(2.5f);
@@ -75,5 +67,30 @@ public class SkipButtonTests
         Assert.Equal(4, Game.User.LevelNum);
         Assert.Equal(4, f.GamePlay.CurrentLevel);
         f.RunUntil(() => skip.Button!.ActiveSelf, 5, "skip button back");
+    }
+}
+
+public class SkipInTheGameTests
+{
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void In_the_shipped_game_the_hud_offers_the_skip_from_level_three_and_a_watched_skip_moves_one_level_on(int level, bool offered)
+    {
+        using var f = new Dragway.Tests.Race.MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", level));
+        var skip = f.Hud.SceneObject.GetComponentInChildren<SkipButton>(includeInactive: true)!;
+        Assert.Equal(level, f.Game.CurrentLevel);
+        // Videos are ready a few seconds after start; the button looks twice a second.
+        f.Host.RunFor(5f);
+        Assert.Equal(offered, skip.Button!.ActiveInHierarchy);
+        if (!offered) return;
+
+        Assert.True(f.Host.Click(ResultFixture.ButtonOf(skip, "Button")));
+        var overlay = f.Host.Find<HouseAdOverlay>()!;
+        Assert.True(f.Host.RunUntil(() => MediationSdk.Local?.CurrentAd?.Finished == true, 20),
+            "no skip video came to its end. Log:\n" + string.Join("\n", Log.Recent().TakeLast(20).Select(e => e.Message)));
+        Assert.True(f.Host.Click(overlay.CloseButton!));
+        f.RunUntil(() => f.Game.CurrentLevel == level + 1, 2, "the next level");
+        Assert.Equal(level + 1, Prefs.GetInt("LevelNum", 0));
     }
 }
