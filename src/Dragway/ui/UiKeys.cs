@@ -17,6 +17,8 @@ public sealed class UiKeys : Behaviour
     {
         Key.Space, Key.Enter, Key.Escape, Key.R, Key.N, Key.Alpha0,
         Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8,
+        // The result screens play their videos on V, a key no race uses.
+        VideoGuard.VideoKey,
     };
 
     private EngineRuntime? m_runtime;

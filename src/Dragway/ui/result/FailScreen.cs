@@ -26,6 +26,9 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>, IUiKeys
     /// <summary>Which level blew up.</summary>
     public Text? LevelText;
     private float m_showTime;
+    private float m_openedAt;
+    /// <summary>Dims the revive button during the guard after the screen opens.</summary>
+    public CanvasGroup? ReviveGroup;
 
     /// <summary>Count down from the start and restart when it runs out.</summary>
     public bool CountDownOnShow;
@@ -39,29 +42,44 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>, IUiKeys
     public bool IsBusy => m_busy;
     public bool IsCountingDown => m_countDown?.IsRunning == true;
 
+    /// <summary>The revive button takes taps and its key from now on.</summary>
+    public bool VideoOpen => VideoGuard.Over(m_openedAt);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_openedAt = Time.unscaledTime;
+        // Set up as it is created, so its first drawn frame is already the right one.
+        if (LevelText != null) LevelText.text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", GamePlay.Instance?.CurrentLevel ?? 0);
+        if (CountDownOnShow) BtnNoThanks?.SetActive(false);
+        else CountdownText?.SceneObject.SetActive(false);
+        if (ReviveGroup != null) ReviveGroup.alpha = VideoGuard.DimAlpha;
+    }
+
     protected override void Start()
     {
         m_showTime = Time.time;
-        if (LevelText != null) LevelText.text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", GamePlay.Instance?.CurrentLevel ?? 0);
-        if (CountDownOnShow)
-        {
-            BtnNoThanks?.SetActive(false);
-            m_countDown = StartSequence(CountDown());
-        }
-        else CountdownText?.SceneObject.SetActive(false);
+        if (CountDownOnShow) m_countDown = StartSequence(CountDown());
         m_ready = true;
     }
 
-    /// <summary>Space or Enter revives; Esc is no thanks (once that button shows).</summary>
+    protected override void Update()
+    {
+        if (ReviveGroup == null) return;
+        float alpha = VideoOpen ? 1f : VideoGuard.DimAlpha;
+        if (ReviveGroup.alpha != alpha) ReviveGroup.alpha = alpha;
+    }
+
+    /// <summary>Space, Enter or Esc is no thanks (once that button shows); V asks for the revive video.</summary>
     public bool OnKey(Key key)
     {
         if (!m_ready || m_busy) return false;
         switch (key)
         {
-            case Key.Space or Key.Enter:
+            case VideoGuard.VideoKey:
                 OnClickVideoRevive();
                 return true;
-            case Key.Escape when BtnNoThanks?.ActiveSelf != false:
+            case Key.Space or Key.Enter or Key.Escape when BtnNoThanks?.ActiveSelf != false:
                 OnClickNoThanks();
                 return true;
             default:
@@ -73,7 +91,8 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>, IUiKeys
     /// level starts again.</summary>
     public void OnClickVideoRevive()
     {
-        if (!m_ready || m_busy) return;
+        // A tap left over from the race is not a request for a video.
+        if (!m_ready || m_busy || !VideoOpen) return;
         AudioManager.Instance?.PlayButtonSound();
         var gp = GamePlay.Instance;
         int level = gp?.CurrentLevel ?? 0;

@@ -60,10 +60,12 @@ public static class ResultLayout
         ResultStyle.Label("Caption", video.transform, "TRIPLE IT", 32, Color.white, new Vector2(55, 34), new Vector2(360, 44));
         ResultStyle.Icon("Coin", video.transform, CoinLayout.CoinSprite, new Vector2(-20, -22), new Vector2(54, 54));
         screen.RewardCoinText = ResultStyle.Label("RewardCoinText", video.transform, "0", 52, Color.white, new Vector2(130, -22), new Vector2(220, 64), align: TextAnchor.MiddleLeft);
+        ResultStyle.KeyChip(video.transform, "V", 246);
 
-        // Plain collect: no video mark.
-        var collect = ResultStyle.Button("BtnCollect", rt, new Vector2(0, -486), new Vector2(400, 92), ResultStyle.PlainBlue, screen.ClickNextLevel);
-        ResultStyle.Label("Caption", collect.transform, "COLLECT", 40, Color.white, new Vector2(0, 4), new Vector2(380, 90));
+        // Plain collect: no video mark. Space collects, so a press left over from the race costs no video.
+        var collect = ResultStyle.Button("BtnCollect", rt, new Vector2(0, -486), new Vector2(460, 92), ResultStyle.PlainBlue, screen.ClickNextLevel);
+        ResultStyle.Label("Caption", collect.transform, "COLLECT", 40, Color.white, new Vector2(-50, 4), new Vector2(300, 90));
+        ResultStyle.KeyChip(collect.transform, "SPACE", 166);
 
         var fly = CoinLayout.BuildFlight(rt, new Vector2(-80, -188));
         fly.onCoinFlyEnd.AddListener(screen.CoinFlyEnd);
@@ -92,12 +94,14 @@ public static class ResultLayout
         ResultStyle.VideoBadge(revive.transform, new Vector2(-205, 4), 116);
         ResultStyle.Label("Caption", revive.transform, "REVIVE", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
         ResultStyle.Label("Sub", revive.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
+        ResultStyle.KeyChip(revive.transform, "V", 246);
         screen.BtnRevive = revive.SceneObject;
+        screen.ReviveGroup = revive.SceneObject.AddComponent<CanvasGroup>();
 
-        var noThanks = ResultStyle.Button("BtnNoThanks", rt, new Vector2(0, -280), new Vector2(420, 90), ResultStyle.Quiet, screen.OnClickNoThanks);
-        ResultStyle.Label("Caption", noThanks.transform, "No thanks, restart", 34, Color.white, new Vector2(0, 4), new Vector2(400, 80), bold: false);
+        var noThanks = ResultStyle.Button("BtnNoThanks", rt, new Vector2(0, -280), new Vector2(500, 90), ResultStyle.Quiet, screen.OnClickNoThanks);
+        ResultStyle.Label("Caption", noThanks.transform, "No thanks, restart", 34, Color.white, new Vector2(-56, 4), new Vector2(360, 80), bold: false);
+        ResultStyle.KeyChip(noThanks.transform, "SPACE", 186);
         screen.BtnNoThanks = noThanks.SceneObject;
-        ResultStyle.Label("Hint", rt, "Enter: revive   Esc: restart", 24, new Color(1, 1, 1, 0.45f), new Vector2(0, -375), new Vector2(600, 36), bold: false);
     }
 
     // ---- skin reward ----
@@ -124,9 +128,12 @@ public static class ResultLayout
         ResultStyle.VideoBadge(use.transform, new Vector2(-205, 4), 116);
         ResultStyle.Label("Caption", use.transform, "GET IT", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
         ResultStyle.Label("Sub", use.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
+        ResultStyle.KeyChip(use.transform, "V", 246);
+        screen.UseGroup = use.SceneObject.AddComponent<CanvasGroup>();
 
-        var cancel = ResultStyle.Button("BtnCancel", rt, new Vector2(0, -446), new Vector2(320, 86), ResultStyle.Quiet, screen.OnClickCancel);
-        ResultStyle.Label("Caption", cancel.transform, "No thanks", 34, Color.white, new Vector2(0, 4), new Vector2(300, 80), bold: false);
+        var cancel = ResultStyle.Button("BtnCancel", rt, new Vector2(0, -446), new Vector2(400, 86), ResultStyle.Quiet, screen.OnClickCancel);
+        ResultStyle.Label("Caption", cancel.transform, "No thanks", 34, Color.white, new Vector2(-52, 4), new Vector2(260, 80), bold: false);
+        ResultStyle.KeyChip(cancel.transform, "SPACE", 136);
         cancel.SceneObject.SetActive(false);
         screen.BtnCancel = cancel.SceneObject;
 

@@ -67,6 +67,16 @@ public static class ResultStyle
         return button;
     }
 
+    /// <summary>The keyboard key of a button, as a small dark key cap at the button's right end (x is the
+    /// chip's centre, from the button's centre).</summary>
+    public static void KeyChip(Transform button, string key, float x, float y = 0f)
+    {
+        float w = key.Length > 1 ? 104f : 52f;
+        var chip = UiBuilder.Panel("Key", button, new Vector2(0.5f), new Vector2(x, y), new Vector2(w, 44), new Color(0f, 0f, 0f, 0.32f));
+        chip.raycastTarget = false;
+        Label("Text", chip.transform, key, 24, new Color(1f, 1f, 1f, 0.9f), new Vector2(0, 1), new Vector2(w, 44));
+    }
+
     /// <summary>The video mark: a camcorder on a dark round badge, so a button that costs a video says so at a glance.</summary>
     public static void VideoBadge(Transform parent, Vector2 position, float size)
     {

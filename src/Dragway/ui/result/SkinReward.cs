@@ -48,12 +48,31 @@ public sealed class SkinReward : Behaviour, IUiKeys
 
     private bool m_videoPending;
     private bool m_ready;
+    private float m_openedAt;
+    /// <summary>Dims the video button during the guard after the screen opens.</summary>
+    public CanvasGroup? UseGroup;
+
+    /// <summary>The video button takes taps and its key from now on.</summary>
+    public bool VideoOpen => VideoGuard.Over(m_openedAt);
     private int m_pictureVersion = -1;
 
     /// <summary>The car choice on offer.</summary>
     public int SkinId => m_skinId;
     /// <summary>The template the preview was built from.</summary>
     public Template? PreviewTemplate { get; private set; }
+
+    protected override void Awake()
+    {
+        m_openedAt = Time.unscaledTime;
+        if (UseGroup != null) UseGroup.alpha = VideoGuard.DimAlpha;
+    }
+
+    protected override void Update()
+    {
+        if (UseGroup == null) return;
+        float alpha = VideoOpen ? 1f : VideoGuard.DimAlpha;
+        if (UseGroup.alpha != alpha) UseGroup.alpha = alpha;
+    }
 
     protected override void Start()
     {
@@ -130,16 +149,16 @@ public sealed class SkinReward : Behaviour, IUiKeys
         BtnCancel?.SetActive(true);
     }
 
-    /// <summary>Space or Enter plays the video; Esc cancels once the cancel button shows.</summary>
+    /// <summary>V plays the video; Space, Enter or Esc is no thanks once that button shows.</summary>
     public bool OnKey(Key key)
     {
         if (!m_ready || m_videoPending) return false;
         switch (key)
         {
-            case Key.Space or Key.Enter:
+            case VideoGuard.VideoKey:
                 OnClickUse();
                 return true;
-            case Key.Escape when BtnCancel?.ActiveSelf == true:
+            case Key.Space or Key.Enter or Key.Escape when BtnCancel?.ActiveSelf == true:
                 OnClickCancel();
                 return true;
             default:
@@ -151,7 +170,7 @@ public sealed class SkinReward : Behaviour, IUiKeys
     public void OnClickUse()
     {
         // Before the screen has started it has not yet chosen the car it offers.
-        if (!m_ready || m_videoPending) return;
+        if (!m_ready || m_videoPending || !VideoOpen) return;
         int level = GamePlay.Instance?.CurrentLevel ?? 0;
         AnalyticsWrapper.Instance?.PE_ClickSkinVideo(level);
         var ads = Dragway.Ads.Ads.Instance;

@@ -61,7 +61,9 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
     public SceneObject[] PlayerMarks = Array.Empty<SceneObject>();
 
     private float m_nextVideoCheck;
-    // A tap or key can reach the screen in the frame it opens, before it has filled in its rewards.
+    private bool m_videoReady;
+    private float m_openedAt;
+    // A press in the frame the screen opens is the race's, not a collect.
     private bool m_ready;
     private bool m_collected;
     private bool m_videoPending;
@@ -74,13 +76,21 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
     /// <summary>A collect (plain or video) has started the coin flight.</summary>
     public bool Collected => m_collected;
 
+    /// <summary>The triple button takes taps and its key from now on.</summary>
+    public bool VideoOpen => VideoGuard.Over(m_openedAt);
+
     protected override void Awake()
     {
         base.Awake();
         FlyCoins?.SceneObject.SetActive(true);
+        m_openedAt = Time.unscaledTime;
+        // Filled as it is created, so its first drawn frame already shows the standings and the coins.
+        Fill();
     }
 
-    protected override void Start()
+    protected override void Start() => m_ready = true;
+
+    private void Fill()
     {
         var gp = GamePlay.Instance;
         FillRanking(gp);
@@ -90,23 +100,30 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
         for (int i = 0; i < Items.Length; i++) Items[i]?.SetActive(i < rows);
         if (Board != null) Board.sizeDelta = Board.sizeDelta with { Y = BoardHeight(Math.Min(rows, ResultRanking.Rows)) };
         TouchMask?.SetActive(false);
-        m_ready = true;
+        if (VideoGroup != null) VideoGroup.alpha = VideoGuard.DimAlpha;
     }
 
     protected override void Update()
     {
-        if (VideoGroup != null && Time.unscaledTime >= m_nextVideoCheck)
+        if (VideoGroup == null) return;
+        if (Time.unscaledTime >= m_nextVideoCheck)
         {
             m_nextVideoCheck = Time.unscaledTime + 0.5f;
-            bool ready = Dragway.Ads.Ads.Instance?.IsRewardedVideoReady(AdPlacement.Coin) == true;
-            VideoGroup.alpha = ready || m_collected ? 1f : 0.45f;
+            m_videoReady = Dragway.Ads.Ads.Instance?.IsRewardedVideoReady(AdPlacement.Coin) == true;
         }
+        float alpha = m_collected || (m_videoReady && VideoOpen) ? 1f : VideoGuard.DimAlpha;
+        if (VideoGroup.alpha != alpha) VideoGroup.alpha = alpha;
     }
 
-    /// <summary>Space or Enter collects; so does Esc, the only way on from here.</summary>
+    /// <summary>Space, Enter or Esc collects the plain reward; V asks for the video.</summary>
     public bool OnKey(Key key)
     {
         if (!m_ready || m_collected || m_videoPending) return false;
+        if (key == VideoGuard.VideoKey)
+        {
+            ClickVideo();
+            return true;
+        }
         if (key is not (Key.Space or Key.Enter or Key.Escape)) return false;
         ClickNextLevel();
         return true;
@@ -173,7 +190,8 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
     /// <summary>The triple-coins button: a rewarded video, and the video reward when it was watched.</summary>
     public void ClickVideo()
     {
-        if (!m_ready || m_collected || m_videoPending) return;
+        // A tap left over from the race's last burst is not a request for a video.
+        if (!m_ready || m_collected || m_videoPending || !VideoOpen) return;
         AudioManager.Instance?.PlayButtonSound();
         int level = GamePlay.Instance?.CurrentLevel ?? 0;
         AnalyticsWrapper.Instance?.PE_ClickCoinVideo(level);

@@ -59,7 +59,7 @@ public class FailScreenTests
         using var f = new ResultFixture(level: 2);
         var s = BlownUp(f);
         f.WaitForVideo();
-        f.Host.Key(Key.Enter);
+        f.Host.Key(VideoGuard.VideoKey);
         f.WatchAdToTheEnd();
 
         Assert.True(f.GamePlay.IsRunning);

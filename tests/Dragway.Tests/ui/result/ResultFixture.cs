@@ -52,8 +52,12 @@ internal sealed class ResultFixture : IDisposable
 
     public void RunUntil(Func<bool> condition, float timeout, string what) => Ads.RunUntil(condition, timeout, what);
 
+    /// <summary>A video is ready, and the moment after a screen opens, when its video buttons take nothing, is over.</summary>
     public void WaitForVideo(AdPlacement placement = AdPlacement.Coin)
-        => RunUntil(() => Director.IsRewardedVideoReady(placement), 5, placement + " video ready");
+    {
+        RunUntil(() => Director.IsRewardedVideoReady(placement), 5, placement + " video ready");
+        Host.RunFor(VideoGuard.Seconds);
+    }
 
     /// <summary>Lines the race up as if it had just finished: the player and computer cars with their finish times.</summary>
     public void FinishedRace(float playerTime, params (string name, float time)[] others)

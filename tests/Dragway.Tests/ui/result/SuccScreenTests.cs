@@ -43,6 +43,27 @@ public class SuccScreenTests
     }
 
     [Fact]
+    public void The_screens_are_filled_as_they_are_created_so_their_first_drawn_frame_is_complete()
+    {
+        using var f = new ResultFixture(level: 4);
+        f.FinishedRace(12.5f, ("Rex", 11.9f));
+        f.GamePlay.multiplier = 2.5f;
+        // No frame runs between the race director opening the screen and the window drawing it.
+        f.Ui.ShowSuccScreen();
+        var s = UISingletonScreen<SuccScreen>.Instance!;
+        Assert.Equal(new[] { "Rex", "You" }, s.Names.Take(2).Select(n => n.text));
+        Assert.False(s.Items[2].ActiveSelf);
+        Assert.Equal(("+40", "120"), (s.CoinText!.text, s.RewardCoinText!.text));
+        Assert.Equal("LEVEL 4 COMPLETE", s.LevelText!.text);
+        Assert.Equal("2ND PLACE", s.Title!.text);
+
+        f.Ui.ShowFailUI();
+        var fail = UISingletonScreen<FailScreen>.Instance!;
+        Assert.Equal("LEVEL 4", fail.LevelText!.text);
+        Assert.False(fail.CountdownText!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Collect_pays_the_plain_reward_through_the_flight_once_and_moves_on_to_the_next_level()
     {
         using var f = new ResultFixture(level: 4);
