@@ -322,6 +322,12 @@ public sealed class DesktopApp : IDisposable
     private void DrawWindowCameras()
     {
         m_windowCameras.Clear();
+        // An opaque screen over the whole view (hall, shop): the world under it is not drawn.
+        if (WindowCover.IsCovered)
+        {
+            Raylib.ClearBackground(s_bars);
+            return;
+        }
         var all = Camera.allCameras;
         for (int i = 0; i < all.Count; i++)    // by index: a foreach over the interface would allocate each frame
         {

@@ -90,6 +90,7 @@ public sealed class DesktopInput
         Add(KeyboardKey.Space, Key.Space); Add(KeyboardKey.Enter, Key.Enter); Add(KeyboardKey.KpEnter, Key.Enter);
         Add(KeyboardKey.Escape, Key.Escape); Add(KeyboardKey.Backspace, Key.Backspace); Add(KeyboardKey.Tab, Key.Tab);
         Add(KeyboardKey.Up, Key.Up); Add(KeyboardKey.Down, Key.Down); Add(KeyboardKey.Left, Key.Left); Add(KeyboardKey.Right, Key.Right);
+        Add(KeyboardKey.PageUp, Key.PageUp); Add(KeyboardKey.PageDown, Key.PageDown); Add(KeyboardKey.Home, Key.Home); Add(KeyboardKey.End, Key.End);
         for (int d = 0; d <= 9; d++)
         {
             Add(KeyboardKey.Zero + d, Key.Alpha0 + d);

@@ -19,6 +19,8 @@ public sealed class UiKeys : Behaviour
         Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.Alpha8,
         // The result screens play their videos on V, a key no race uses.
         VideoGuard.VideoKey,
+        // The hall scrolls its level list on these.
+        Key.Up, Key.Down, Key.PageUp, Key.PageDown, Key.Home, Key.End,
     };
 
     private EngineRuntime? m_runtime;

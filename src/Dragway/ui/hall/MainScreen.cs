@@ -7,9 +7,10 @@ using GGame;
 namespace Dragway.UI;
 
 /// <summary>
-/// The hall between races: the settings and shop buttons and a scrolling list of 30 level cells in two columns,
-/// scrolled so that the level reached is in view. Tapping an open level plays it; a locked one shows a short
-/// toast, at most once every two seconds.
+/// The hall between races: the back, shop and settings buttons and a scrolling list of 30 level cells in two
+/// columns, scrolled so that the level reached is in view. Tapping an open level plays it; a locked one shows a
+/// short toast, at most once every two seconds. Back (the button or Esc) returns to the race at the level reached;
+/// the arrow keys scroll the list a row, Page Up and Page Down a screenful, Home and End to its ends.
 /// </summary>
 public sealed class MainScreen : Behaviour, IUiKeys
 {
@@ -33,8 +34,8 @@ public sealed class MainScreen : Behaviour, IUiKeys
     public float ItemCellY = 280f;
 
     /// <summary>Where the coin counter stands while the hall is shown (its top-left corner, from the screen's
-    /// top-left): under the title, clear of the list. It goes back to its race place when the hall closes.</summary>
-    public Vector2 CoinCounterPosition = new(292f, -112f);
+    /// top-left): under the title, clear of the list and of the buttons. It goes back to its race place when the hall closes.</summary>
+    public Vector2 CoinCounterPosition = new(233f, -112f);
     private Vector2? m_coinCounterHome;
 
     public IReadOnlyList<LevelItem> Items => m_items;
@@ -50,6 +51,7 @@ public sealed class MainScreen : Behaviour, IUiKeys
 
     protected override void OnEnable()
     {
+        WindowCover.Add(this);
         RefreshLevelList();
         SettingAnimator?.Play(OpenState, 0, 1f);
         Log.Info($"Hall: levels 1 to {Game.User.LevelNum} open");
@@ -64,6 +66,7 @@ public sealed class MainScreen : Behaviour, IUiKeys
 
     protected override void OnDisable()
     {
+        WindowCover.Remove(this);
         if (CoinCounter is { } coins && m_coinCounterHome is { } home) coins.anchoredPosition = home;
         HideToast();
         m_canShowLockLevelToast = true;
@@ -82,6 +85,13 @@ public sealed class MainScreen : Behaviour, IUiKeys
         shop.Open();
     }
 
+    /// <summary>Back to the race: the level reached, at the start line.</summary>
+    public void ClickBack()
+    {
+        Audio.AudioManager.Instance?.PlayButtonSound();
+        OnClickLevel(Game.User.LevelNum);
+    }
+
     public void OnClickLevel(int lv)
     {
         if (lv > Game.User.LevelNum)
@@ -92,13 +102,49 @@ public sealed class MainScreen : Behaviour, IUiKeys
         else GamePlay.Instance?.Play(lv);
     }
 
-    /// <summary>Enter plays the level reached, as a tap on its cell does. Space is left alone here, so a tap
-    /// meant for the race that lands after the HUD closed starts nothing.</summary>
+    /// <summary>Enter plays the level reached, as a tap on its cell does, and Esc goes back to it; the arrows
+    /// and page keys scroll. Space is left alone here, so a tap meant for the race that lands after the HUD
+    /// closed starts nothing.</summary>
     public bool OnKey(Key key)
     {
-        if (key != Key.Enter) return false;
-        OnClickLevel(Game.User.LevelNum);
-        return true;
+        switch (key)
+        {
+            case Key.Enter:
+                OnClickLevel(Game.User.LevelNum);
+                return true;
+            case Key.Escape:
+                ClickBack();
+                return true;
+            case Key.Up: ScrollBy(-ItemCellY); return true;
+            case Key.Down: ScrollBy(ItemCellY); return true;
+            case Key.PageUp: ScrollBy(-PageStep); return true;
+            case Key.PageDown: ScrollBy(PageStep); return true;
+            case Key.Home: ScrollTo(0f); return true;
+            case Key.End: ScrollTo(MaxScroll); return true;
+        }
+        return false;
+    }
+
+    private float ViewHeight => LevelListContent?.parent is RectTransform view ? view.rect.height : 0f;
+
+    /// <summary>A screenful less one row, so the row last seen stays in view.</summary>
+    private float PageStep => MathF.Max(ItemCellY, ViewHeight - ItemCellY);
+
+    /// <summary>The scroll that shows the list's last row at the bottom of the viewport.</summary>
+    public float MaxScroll => MathF.Max(0f, ContentHeight - ViewHeight);
+
+    /// <summary>Moves the list by <paramref name="delta"/> canvas units (down the list when positive), within its ends.</summary>
+    public void ScrollBy(float delta)
+    {
+        if (LevelListContent == null) return;
+        ScrollTo(LevelListContent.anchoredPosition.Y + delta);
+    }
+
+    private void ScrollTo(float y)
+    {
+        if (LevelListContent == null) return;
+        LevelList?.StopMovement();
+        LevelListContent.anchoredPosition = LevelListContent.anchoredPosition with { Y = Math.Clamp(y, 0f, MaxScroll) };
     }
 
     public void ShowLockLevelToast()
@@ -153,8 +199,7 @@ public sealed class MainScreen : Behaviour, IUiKeys
     /// <summary>The scroll that centres <paramref name="levelNum"/>'s row in the viewport, as far as the content allows.</summary>
     public float ScrollFor(int levelNum)
     {
-        float h = LevelListContent?.parent is RectTransform view ? view.rect.height : 0f;
-        float y = MarginTop + ItemCellY * 0.5f + ItemCellY * (levelNum / 2) - h * 0.5f;
-        return y < 0f ? 0f : MathF.Min(y, ContentHeight - h);
+        float y = MarginTop + ItemCellY * 0.5f + ItemCellY * (levelNum / 2) - ViewHeight * 0.5f;
+        return y < 0f ? 0f : MathF.Min(y, MaxScroll);
     }
 }

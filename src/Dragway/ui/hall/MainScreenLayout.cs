@@ -4,13 +4,14 @@ using Dragway.Framework;
 
 namespace Dragway.UI;
 
-/// <summary>Builds the hall: header with the shop and settings buttons, the level list in its scrolling
+/// <summary>Builds the hall: header with the back, shop and settings buttons, the level list in its scrolling
 /// window, the locked-level toast; and the level cell template.</summary>
 public static class MainScreenLayout
 {
     public const string LevelItemPath = "UI/LevelItem";
 
-    public static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.94f);
+    /// <summary>Opaque: the hall covers the race view, which is not drawn under it.</summary>
+    public static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 1f);
     public static readonly Color CellBack = new(0.15f, 0.18f, 0.26f, 1f);
     public static readonly Color Passed = new(0.2f, 0.72f, 0.38f, 1f);
     public static readonly Color Current = new(1f, 0.78f, 0.18f, 1f);
@@ -23,6 +24,9 @@ public static class MainScreenLayout
 
     private static readonly Vector2 Centre = new(0.5f);
 
+    /// <summary>The title stands midway between the back button and the shop button, the coin counter under it.</summary>
+    private static readonly Vector2 TitleAt = new(-63f, -62f);
+
     public static void Build(SceneObject root)
     {
         Resources.RegisterTemplate(LevelItemPath, new Template("LevelItem", BuildCell) { IsUI = true });
@@ -34,16 +38,20 @@ public static class MainScreenLayout
         main.LevelItemTemplate = Resources.Load<Template>(LevelItemPath);
 
         var top = new Vector2(0.5f, 1f);
-        var title = UiBuilder.Label("Title", t, "DRAGWAY", 64, TextAnchor.MiddleCenter, Color.white, top, new Vector2(0f, -62f), new Vector2(400f, 84f));
+        var title = UiBuilder.Label("Title", t, "DRAGWAY", 50, TextAnchor.MiddleCenter, Color.white, top, TitleAt, new Vector2(300f, 84f));
         title.fontStyle = FontStyle.Bold;
         title.raycastTarget = false;
         // The coin counter stands under the title while the hall is shown (MainScreen.CoinCounterPosition).
 
-        var shop = ShopLayout.IconButton("BtnShop", t, "cart", Vector2.Zero, new Vector2(112f, 100f), new Color(0.16f, 0.62f, 0.3f, 1f), 64f);
-        Place(shop, top, new Vector2(-286f, -84f));
+        // Back to the race on the left, where a back button is looked for; shop and settings on the right.
+        var backButton = ShopLayout.IconButton("BtnBack", t, "arrow_left", Vector2.Zero, new Vector2(104f, 100f), ButtonColor, 52f);
+        Place(backButton, top, new Vector2(-296f, -84f));
+        backButton.onClick.AddListener(main.ClickBack);
+        var shop = ShopLayout.IconButton("BtnShop", t, "cart", Vector2.Zero, new Vector2(104f, 100f), new Color(0.16f, 0.62f, 0.3f, 1f), 62f);
+        Place(shop, top, new Vector2(178f, -84f));
         shop.onClick.AddListener(main.ClickShop);
-        var setting = ShopLayout.IconButton("BtnSetting", t, "gear", Vector2.Zero, new Vector2(112f, 100f), ButtonColor, 62f);
-        Place(setting, top, new Vector2(286f, -84f));
+        var setting = ShopLayout.IconButton("BtnSetting", t, "gear", Vector2.Zero, new Vector2(104f, 100f), ButtonColor, 60f);
+        Place(setting, top, new Vector2(296f, -84f));
         setting.onClick.AddListener(main.ClickSetting);
         main.SettingAnimator = SettingOpenAnimator(setting.transform.Find("Icon")!.SceneObject);
 
@@ -63,7 +71,7 @@ public static class MainScreenLayout
 
         var toastPanel = UiBuilder.Panel("LockLevelToast", t, Centre, new Vector2(0f, -420f), new Vector2(560f, 96f), new Color(0.02f, 0.02f, 0.04f, 0.92f));
         toastPanel.raycastTarget = false;
-        var toastText = UiBuilder.Label("Text", toastPanel.transform, "Win the levels before it first", 32, TextAnchor.MiddleCenter, Color.white);
+        var toastText = UiBuilder.Label("Text", toastPanel.transform, "Finish the levels before it first", 32, TextAnchor.MiddleCenter, Color.white);
         toastText.raycastTarget = false;
         main.ClickLockLevelToast = ToastAnimator(toastPanel.SceneObject);
     }

@@ -81,9 +81,10 @@ public static class ShopLayout
         var title = UiBuilder.Label("Title", bar.transform, "CAR SHOP", 46, TextAnchor.MiddleCenter, Color.white, Centre, Vector2.Zero, new Vector2(360f, 80f));
         title.fontStyle = FontStyle.Bold;
         title.raycastTarget = false;
-        var coin = Sprite("coin", "Coin icon", bar.transform, new Vector2(176f, 0f), new Vector2(46f, 46f));
+        // The balance starts a gap right of its coin and has room for five digits before the screen's edge.
+        var coin = Sprite("coin", "Coin icon", bar.transform, new Vector2(150f, 0f), new Vector2(46f, 46f));
         coin.raycastTarget = false;
-        var coins = UiBuilder.Label("Coins", bar.transform, "0", 40, TextAnchor.MiddleLeft, Gold, Centre, new Vector2(268f, 0f), new Vector2(150f, 70f));
+        var coins = UiBuilder.Label("Coins", bar.transform, "0", 40, TextAnchor.MiddleLeft, Gold, Centre, new Vector2(259f, 0f), new Vector2(150f, 70f));
         coins.fontStyle = FontStyle.Bold;
         coins.raycastTarget = false;
         shop.CoinText = coins;
@@ -217,16 +218,17 @@ public static class ShopLayout
         var texts = new Text[2];
         for (int page = 0; page < 2; page++)
         {
-            var img = UiBuilder.Panel("BtnBuy" + (page + 1), root, Centre, new Vector2(0f, -476f), new Vector2(460f, 108f), BuyColor);
+            // 540 wide: the caption, the coin and a price of up to five digits, with a margin at either end.
+            var img = UiBuilder.Panel("BtnBuy" + (page + 1), root, Centre, new Vector2(0f, -476f), new Vector2(540f, 108f), BuyColor);
             var button = img.SceneObject.AddComponent<Button>();
             button.targetGraphic = img;
             button.onClick.AddListener(page == 0 ? shop.OnClick100Buy : shop.OnClick1000Buy);
-            var caption = UiBuilder.Label("Caption", img.transform, "RANDOM SKIN", 38, TextAnchor.MiddleLeft, Color.white, Centre, new Vector2(-62f, 0f), new Vector2(300f, 90f));
+            var caption = UiBuilder.Label("Caption", img.transform, "RANDOM SKIN", 34, TextAnchor.MiddleLeft, Color.white, Centre, new Vector2(-96f, 0f), new Vector2(300f, 90f));
             caption.fontStyle = FontStyle.Bold;
             caption.raycastTarget = false;
-            var coin = Sprite("coin", "Coin", img.transform, new Vector2(112f, 0f), new Vector2(40f, 40f));
+            var coin = Sprite("coin", "Coin", img.transform, new Vector2(60f, 0f), new Vector2(40f, 40f));
             coin.raycastTarget = false;
-            var price = UiBuilder.Label("Price", img.transform, "0", 38, TextAnchor.MiddleLeft, Color.white, Centre, new Vector2(186f, 0f), new Vector2(110f, 90f));
+            var price = UiBuilder.Label("Price", img.transform, "0", 38, TextAnchor.MiddleLeft, Color.white, Centre, new Vector2(166f, 0f), new Vector2(160f, 90f));
             price.fontStyle = FontStyle.Bold;
             price.raycastTarget = false;
             buys[page] = button;

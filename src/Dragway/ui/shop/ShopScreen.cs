@@ -105,12 +105,14 @@ public sealed class ShopScreen : Behaviour
         if (!m_built) Build();
         if (Camera != null && Camera.SceneObject.GetComponent<Engine.Camera>() is { } cam) cam.enabled = true;
         BackKey.Push(this);
+        WindowCover.Add(this);
     }
 
     protected override void OnDisable()
     {
         if (Camera != null && Camera.SceneObject.GetComponent<Engine.Camera>() is { } cam) cam.enabled = false;
         BackKey.Remove(this);
+        WindowCover.Remove(this);
     }
 
     protected override void Update()

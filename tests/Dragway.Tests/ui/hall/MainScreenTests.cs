@@ -148,4 +148,66 @@ public class MainScreenTests
         Assert.Equal(GameState.Hall, f.Game.GameState);
         Assert.Equal(1, f.DesignEvents("homepage:shop"));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_by_button_or_Esc_returns_to_the_race_at_the_level_reached(bool byKey)
+    {
+        using var f = new HallFixture(5);
+        Assert.True(WindowCover.IsCovered);     // the opaque hall hides the race view
+        if (byKey) f.Host.Key(Key.Escape);
+        else Assert.True(f.Host.Click(HallFixture.ButtonOf(f.Hall, "BtnBack")));
+        f.Host.RunFor(0.3f);
+        Assert.Equal(GameState.Gaming, f.Game.GameState);
+        Assert.Equal(5, f.Game.CurrentLevel);
+        Assert.False(f.Hall.SceneObject.ActiveSelf);
+        Assert.False(WindowCover.IsCovered);
+    }
+
+    [Fact]
+    public void Arrow_page_and_end_keys_scroll_the_list_within_its_ends()
+    {
+        using var f = new HallFixture(1);
+        var content = f.Hall.LevelListContent!;
+        Assert.Equal(3220f, f.Hall.MaxScroll);
+        // Each key in turn and where the list stands after it: a row, a screenful less a row, the ends.
+        (Key key, float y)[] steps =
+        {
+            (Key.Up, 0f), (Key.PageUp, 0f), (Key.Down, 280f), (Key.PageDown, 1000f), (Key.Down, 1280f),
+            (Key.End, 3220f), (Key.Down, 3220f), (Key.PageDown, 3220f), (Key.Up, 2940f), (Key.PageUp, 2220f), (Key.Home, 0f),
+        };
+        foreach (var (key, y) in steps)
+        {
+            f.Host.Key(key);
+            f.Host.Tick();
+            Assert.True(MathF.Abs(content.anchoredPosition.Y - y) < 0.01f, $"after {key} the list stands at {content.anchoredPosition.Y}, not {y}");
+        }
+        Assert.Equal(GameState.Hall, f.Game.GameState);
+    }
+
+    [Fact]
+    public void The_wheel_up_past_the_top_leaves_the_first_row_whole_in_view()
+    {
+        using var f = new HallFixture(20);
+        var view = (RectTransform)f.Hall.LevelListContent!.parent!;
+        var centre = Pointer.ScreenCenterOf(view);
+        for (int i = 0; i < 40; i++) { Pointer.Scroll(centre, new Vector2(0f, 3f)); f.Host.Tick(); }
+        f.Host.RunFor(2f);
+        Assert.InRange(f.Hall.LevelListContent.anchoredPosition.Y, -0.5f, 0.5f);
+        Span<Vector3> cell = stackalloc Vector3[4], win = stackalloc Vector3[4];
+        ((RectTransform)f.Cell(1).transform).GetWorldCorners(cell);
+        view.GetWorldCorners(win);
+        // Corners run from the bottom left clockwise: [1] is the top left.
+        Assert.True(cell[1].Y <= win[1].Y && cell[0].Y >= win[0].Y, $"row 1 spans {cell[0].Y}..{cell[1].Y}, the window {win[0].Y}..{win[1].Y}");
+    }
+
+    [Fact]
+    public void The_locked_level_toast_asks_for_the_earlier_levels_to_be_finished()
+    {
+        using var f = new HallFixture(2);
+        Assert.True(f.TapLevel(3));
+        var text = f.Hall.ClickLockLevelToast!.SceneObject.GetComponentInChildren<Text>()!;
+        Assert.Equal("Finish the levels before it first", text.text);
+    }
 }
