@@ -11,11 +11,12 @@ namespace Dragway.Samples;
 /// Plays the main scene as a person would, only through taps on what the screen shows: it taps to start, shifts
 /// by tapping the gate's slots, taps the NOS gauge, collects its coins, buys an upgrade now and then, closes the
 /// ads it is shown and restarts after a blown engine. How it shifts is its <see cref="Style"/>: at the hint, late
-/// (a while into the red), or not at all once in a chosen gear (it sits in the red until the engine blows).
+/// (a while into the red), not at all once in a chosen gear (it sits in the red until the engine blows), or idle
+/// (it leaves the car in neutral for a while after the green, then shifts at the hint).
 /// </summary>
 public sealed class GameBot : Behaviour, ISceneBot
 {
-    public enum ShiftStyle { Hint, Late, Red }
+    public enum ShiftStyle { Hint, Late, Red, Idle }
 
     public ShiftStyle Style = ShiftStyle.Hint;
     /// <summary>Seconds between the hint (or the red line, for a late shifter) and the tap.</summary>
@@ -24,6 +25,8 @@ public sealed class GameBot : Behaviour, ISceneBot
     public float LateDelay = 1.6f;
     /// <summary>The gear a red-sitter stays in.</summary>
     public int RedGear = 2;
+    /// <summary>How long an idle driver leaves the car in neutral after the green.</summary>
+    public float IdleDelay = 5f;
     /// <summary>Seconds at the start line before the tap to start.</summary>
     public float StartDelay = 0.4f;
     public float NosTapsPerSecond = 9f;
@@ -42,11 +45,13 @@ public sealed class GameBot : Behaviour, ISceneBot
     public int Taps { get; private set; }
     /// <summary>Attempts begun (a tap to start each).</summary>
     public int Attempts { get; private set; }
+    /// <summary>Seconds from the green to the player's car crossing the line in the last race it finished (−1: none yet).</summary>
+    public float LastRaceTime { get; private set; } = -1f;
     /// <summary>Called once a level attempt has ended: true when passed, false when failed.</summary>
     public event Action<bool>? LevelEnded;
 
     private float m_lastProgress;
-    private float m_readySince = -1f, m_hintSince = -1f, m_redSince = -1f, m_lastTap = -10f, m_lastNosTap;
+    private float m_readySince = -1f, m_hintSince = -1f, m_redSince = -1f, m_lastTap = -10f, m_lastNosTap, m_greenAt = -1f;
     private bool m_startedThisRace, m_resultCounted;
     private Vehicles.RaceCar? m_raceCar;
     private HouseAdOverlay? m_overlay;
@@ -115,7 +120,7 @@ public sealed class GameBot : Behaviour, ISceneBot
         m_raceCar = game.PlayerCar;
         m_startedThisRace = false;
         m_resultCounted = false;
-        m_readySince = m_hintSince = m_redSince = -1f;
+        m_readySince = m_hintSince = m_redSince = m_greenAt = -1f;
     }
 
     private void CountResult(bool passed)
@@ -127,6 +132,8 @@ public sealed class GameBot : Behaviour, ISceneBot
         if (passed)
         {
             LevelsPassed++;
+            var player = game.PlayerCar;
+            if (player != null && m_greenAt >= 0f && player.EnterFinishTime < float.MaxValue) LastRaceTime = player.EnterFinishTime - m_greenAt;
             if (game.FirstArriveCar != null && game.FirstArriveCar == game.PlayerCar) Wins++; else Losses++;
         }
         else LevelsFailed++;
@@ -172,6 +179,8 @@ public sealed class GameBot : Behaviour, ISceneBot
         var car = game.PlayerCar;
         var drive = car?.Drive;
         if (car == null || drive?.DriveData == null || car.IsEnterFinish || car.IsOverHeated || hud.IsShifting) return;
+        if (m_greenAt < 0f) m_greenAt = Time.time;
+        if (CurrentStyle == ShiftStyle.Idle && Time.time - m_greenAt < IdleDelay) return;
         int shown = hud.CurrentGear;
         int maxGear = Math.Min(drive.DriveData.MaxGear, UpgradeManager.Instance?.Gears.Value ?? drive.DriveData.MaxGear);
         if (shown == 0) { TapGear(hud, 1); return; }
@@ -182,6 +191,7 @@ public sealed class GameBot : Behaviour, ISceneBot
         switch (CurrentStyle)
         {
             case ShiftStyle.Hint:
+            case ShiftStyle.Idle:
                 if (drive.HintGear > shown) want = drive.HintGear;
                 break;
             case ShiftStyle.Late:

@@ -227,16 +227,24 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         EnterGameState();
     }
 
-    /// <summary>Continues the failed race: the car is repaired where it stopped and races on from neutral.</summary>
+    /// <summary>Continues the failed race: the car is repaired where it stopped and races on from neutral, with
+    /// the computer cars brought back level with it so the video bought a fair race.</summary>
     public void Revive()
     {
         var car = PlayerCar;
         if (car != null && car.IsAlive && car.IsOverHeated)
         {
             car.Repair();
-            // The fire is out and its clock starts afresh; the lever goes back to N.
+            // The fire is out and its clock starts afresh; the lever stands in N at once, so the first tap
+            // or key takes its gear straight away, and the finger shows which gear that is.
             HudClearFire();
-            RaceDirector.Hud?.SetShifter(0);
+            Hud?.InitShifter(0);
+            var p = car.transform.position;
+            float speed = car.Rig?.velocity.Length() ?? 0f;
+            foreach (var other in OtherCars)
+                if (other != null && other.IsAlive) other.RejoinAt(p.Z, p.Y, speed);
+            if (FirstArriveCar != null && FirstArriveCar != car) FirstArriveCar = null;
+            Hud?.SetFingerPos(car.Drive?.NeutralHintGear() ?? 1, true);
         }
         EnterGameState();
     }

@@ -15,6 +15,11 @@ public class CarAi
     public float RunDelayMax = 1.5f;
     public float MinSpeed = 2f;
     public float BaseMotor = 3300f;
+    /// <summary>The driver's own pace: the top speed (m/s) its engine would carry it to on its own, and the time
+    /// constant (s) of its run-up. A computer car never hangs back on a player slower than this pace, so a player
+    /// who idles or never shifts is left behind. 0 switches the own pace off (the car only follows the player).</summary>
+    public float PaceTopSpeed;
+    public float PaceRise = 3f;
 
     /// <summary>Waits the reaction time, then starts the car (a car started meanwhile is not started again).</summary>
     public virtual IEnumerator<Wait> OnRaceStart(RaceCar car)
@@ -72,15 +77,34 @@ public class CarAi
     protected static void Approach(Rigidbody rig, float currSpeed, float target, float rate)
         => SetSpeed(rig, currSpeed + (target - currSpeed) * Math.Clamp(rate * Time.fixedDeltaTime, 0f, 1f));
 
-    /// <summary>What every rule reads, in its order: the player's Z and speed, then this car's speed and Z.</summary>
-    protected static bool ReadInputs(MyDrive drive, out float playerZ, out float playerSpeed, out float currSpeed, out float currZ, out Rigidbody rig)
+    /// <summary>Where this driver's own pace has carried it <paramref name="t"/> seconds after its start: the
+    /// distance covered (m) and the speed (m/s), a run-up towards <see cref="PaceTopSpeed"/>.</summary>
+    public void PaceAt(float t, out float distance, out float speed)
+    {
+        if (PaceTopSpeed <= 0f || t <= 0f) { distance = speed = 0f; return; }
+        float rise = MathF.Max(PaceRise, 0.01f);
+        float e = MathF.Exp(-t / rise);
+        speed = PaceTopSpeed * (1f - e);
+        distance = PaceTopSpeed * (t - rise * (1f - e));
+    }
+
+    /// <summary>What every rule reads, in its order: the pace to keep (the player's Z and speed, or the driver's
+    /// own pace where that is further on), then this car's speed and Z.</summary>
+    protected bool ReadInputs(MyDrive drive, out float playerZ, out float playerSpeed, out float currSpeed, out float currZ, out Rigidbody rig)
     {
         playerZ = playerSpeed = currSpeed = currZ = 0f;
         rig = drive.Rig!;
         var player = RaceDirector.Current?.PlayerCar;
         if (player == null || rig == null) return false;
-        playerZ = player.transform.position.Z;
+        var p = player.transform.position;
+        playerZ = p.Z;
         playerSpeed = player.Rig?.velocity.Length() ?? 0f;
+        if (drive.PaceStartTime >= 0f)
+        {
+            PaceAt(Time.time - drive.PaceStartTime, out float d, out float v);
+            float paceZ = drive.PaceStartZ + d;
+            if (paceZ > playerZ) { playerZ = paceZ; playerSpeed = v; }
+        }
         currSpeed = rig.velocity.Length();
         currZ = rig.transform.position.Z;
         return true;

@@ -30,6 +30,9 @@ public sealed class MyDrive : Behaviour
     public float AiLastTime;
     public bool AiForward;
     public CarAi? Ai;
+    /// <summary>Game time and Z at which a computer car's own pace started (−1: not started).</summary>
+    public float PaceStartTime = -1f;
+    public float PaceStartZ;
     private bool m_run;
 
     /// <summary>Speed of the body in km/h.</summary>
@@ -48,6 +51,9 @@ public sealed class MyDrive : Behaviour
     }
 
     public void Run() { throttle = 1f; m_run = true; }
+
+    /// <summary>Starts a computer car's own pace from <paramref name="z"/> now.</summary>
+    public void StartPace(float z) { PaceStartTime = Time.time; PaceStartZ = z; }
     public void Stop() { throttle = 0f; m_run = false; }
     public void SetThrottle(float v) => throttle = v;
     public void SetGearFactor(float f) => m_GearFactor = f;
@@ -136,8 +142,20 @@ public sealed class MyDrive : Behaviour
         else hint = Gear;
         HintGear = hint;
         if (before != 0 && Automatic) SetGear(hint);
-        if (Gear == 0) HintGear = 1;
+        if (Gear == 0) HintGear = NeutralHintGear();
         return HintGear;
+    }
+
+    /// <summary>The gear to take from neutral: first at a standstill, and for a car still rolling the highest
+    /// gear its wheels already turn fast enough for (what the stall rule lets it engage).</summary>
+    public int NeutralHintGear()
+    {
+        if (DriveData is not { } data) return 1;
+        var mins = data.MinRpms;
+        float rpm = PoweredRpm();
+        for (int g = Math.Min(data.MaxGear, mins.Length - 1); g >= 2; g--)
+            if (mins[g] <= rpm + 10f && mins[g] > 0f) return g;
+        return 1;
     }
 
     public int GetHintShiftDown(float rpm, int n)

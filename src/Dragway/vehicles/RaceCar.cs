@@ -149,6 +149,7 @@ public sealed class RaceCar : Behaviour
         m_raceStarted = true;
         m_byEngine = false;
         Drive?.Run();
+        if (IsAi) Drive?.StartPace(transform.position.Z);
         Hide(NosFx);
         Hide(IdleFx);
         Show(StartFx);
@@ -221,6 +222,8 @@ public sealed class RaceCar : Behaviour
     private IEnumerator<Wait> StallCo()
     {
         yield return Wait.Seconds(0.2f);
+        // A gear taken meanwhile (or on its way in) stands: the lever is not pulled back to N under it.
+        if (Gear != 0 || RaceDirector.Hud is { IsShifting: true }) { m_stallCo = null; yield break; }
         m_byEngine = true;
         RaceDirector.Hud?.SetShifter(0);
         RaceDirector.Hud?.ShowStoppedTip();
@@ -269,6 +272,32 @@ public sealed class RaceCar : Behaviour
         SetGear(0);
         m_byEngine = false;
         if (!IsAi && engineSource != null) engineSource.enabled = true;
+    }
+
+    /// <summary>
+    /// A computer car rejoins a race the player goes on with after a revive: a car further on (or already across
+    /// the line) comes back to <paramref name="z"/> at <paramref name="speed"/> m/s, and every car's own pace
+    /// starts afresh from there, so the revived player is not left to chase cars that drove on without them.
+    /// </summary>
+    public void RejoinAt(float z, float y, float speed)
+    {
+        if (!IsAi || Drive == null) return;
+        var p = transform.position;
+        if (p.Z > z || IsEnterFinish)
+        {
+            transform.position = new Vector3(p.X, y, z);
+            if (Rig != null)
+            {
+                var f = transform.forward;
+                Rig.velocity = (f.Length() > 0.00001f ? Vector3.Normalize(f) : Vector3.UnitZ) * speed;
+                Rig.angularVelocity = Vector3.Zero;
+            }
+            IsEnterFinish = false;
+            EnterFinishTime = float.MaxValue;
+            m_enterFinalPos = false;
+        }
+        if (m_raceStarted) Drive.Run();
+        Drive.StartPace(z);
     }
 
     public void GetCurrentGearData(out float minRpm, out float maxRpm, out float redlineRpm)

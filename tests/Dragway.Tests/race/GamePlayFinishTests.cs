@@ -157,6 +157,65 @@ public class GamePlayFinishTests
         f.Host.RunFor(1.5f);
         Assert.True(car.transform.position.Z > z + 3f, "it drives on");
     }
+
+    [Fact]
+    public void A_revive_brings_the_computer_cars_back_shows_the_finger_and_takes_the_first_gear_tap_at_once()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        f.Hud.OnTapStart();
+        f.RunUntil(() => g.IsRunning, 6f, "the countdown ends");
+        f.Hud.OnClickShifter(1);
+        f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear");
+        f.Host.RunFor(0.5f);
+        var car = f.Player;
+        f.Hud.OnClickShifter(3);                              // lever in third, the car still in it
+        f.RunUntil(() => !f.Hud.IsShifting, 1f, "the lever settles");
+        car.OverHeated();
+        g.GameFail();
+        // The fail screen stays up while the computer car drives on, across the line.
+        var ai = g.OtherCars[0];
+        f.RunUntil(() => ai.IsEnterFinish, 40f, "the computer car finishes");
+        Assert.Same(ai, g.FirstArriveCar);
+
+        g.Revive();
+        float playerZ = car.transform.position.Z;
+        Assert.False(ai.IsEnterFinish);
+        Assert.Null(g.FirstArriveCar);
+        Assert.True(ai.transform.position.Z <= playerZ + 0.01f, "set back level with the player");
+        Assert.Equal(0, f.Hud.CurrentGear);                   // the lever stands in N at once
+        Assert.True(f.Hud.Finger!.SceneObject.ActiveSelf, "the finger shows the gear to take");
+        Assert.Equal(1, f.Hud.FingerPos);
+
+        f.Hud.OnClickShifter(1);                              // the first tap after the revive
+        f.RunUntil(() => car.Gear == 1, 0.5f, "first gear taken");
+        f.Host.RunFor(2f);
+        Assert.True(car.transform.position.Z > playerZ + 3f, "it drives on");
+        Assert.True(ai.RaceStarted && ai.Drive!.IsRunning, "the computer car races again");
+        Assert.True(ai.transform.position.Z < g.FinishZ - 100f, "from where the player is, not from the finish");
+    }
+
+    [Fact]
+    public void A_gear_tapped_while_the_car_stalls_into_neutral_is_taken_not_dropped()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        f.Hud.OnTapStart();
+        f.RunUntil(() => g.IsRunning, 6f, "the countdown ends");
+        f.Hud.OnClickShifter(1);
+        f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear");
+        f.Hud.OnClickShifter(4);                              // far too early: the car stalls into neutral
+        f.RunUntil(() => f.Hud.CurrentGear == 4, 1f, "the lever reaches fourth");
+        Assert.Equal(0, f.Player.Gear);
+        f.Hud.OnClickShifter(4);                              // the same slot again, before the lever is pulled back
+        f.Host.Tick();
+        Assert.Equal(0, f.Player.Gear);                       // still too slow for fourth: stalled again, but it was tried
+        f.Hud.OnClickShifter(1);                              // and first at once, inside the stall moment
+        f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear taken");
+        f.Host.RunFor(1f);
+        Assert.Equal(1, f.Player.Gear);                       // the stall did not pull it back to N afterwards
+        Assert.Equal(1, f.Hud.CurrentGear);
+    }
 }
 
 /// <summary>The NOS stretch pays for taps and for the NOS upgrade: a stronger burst flies through further gates.</summary>

@@ -24,6 +24,20 @@ public class GameBotTests
         Assert.Equal(0, loop.ErrorsLogged);
     }
 
+    [Theory]
+    // how the bot drives level 1 → whether it comes in first
+    [InlineData(GameBot.ShiftStyle.Hint, true)]    // shifting at the hint wins the first level easily
+    [InlineData(GameBot.ShiftStyle.Idle, false)]   // five seconds in neutral after the green: the computer car does not wait
+    public void On_level_one_the_computer_car_races_on_its_own_pace(GameBot.ShiftStyle style, bool wins)
+    {
+        using var loop = new LevelLoop(seed: 7, beforeLoad: () => Prefs.SetInt("LevelNum", 1));
+        loop.Bot.Style = style;
+        loop.Bot.IdleDelay = 5f;
+        Assert.True(loop.PlayOne(out bool passed) && passed, "the race reaches the finish");
+        Assert.Equal(wins ? 1 : 0, loop.Bot.Wins);
+        Assert.Equal(0, loop.ErrorsLogged);
+    }
+
     [Fact]
     public void Quitting_and_starting_again_resumes_at_the_stored_level_with_the_stored_coins()
     {

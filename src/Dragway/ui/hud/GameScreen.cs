@@ -229,7 +229,12 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         int gears = GearBox?.GearCount ?? UpgradeManager.Instance?.Gears.Value ?? 5;
         if (n > gears || n < 0) return;
         SetShown(Finger, false);
-        if (n == CurrentGear) return;
+        if (n == CurrentGear)
+        {
+            // The lever already stands there but the car lost the gear (a stall on its way back to N): take it again.
+            if (m_seq == null && PlayerCar is { } car && car.Gear != n && car.Drive?.DriveData != null) Engage(n);
+            return;
+        }
 
         m_seq?.Kill();
         if (ShifterBar != null) Tween.KillAll(ShifterBar);
