@@ -7,6 +7,6 @@ public interface IRaceHud
     void SetOtherCarLinePos(int index, float p);
     void SetShifter(int gear);
     void ShowStoppedTip();
-    /// <summary>The lever is on its way to a gear the car has not taken yet.</summary>
-    bool IsShifting { get; }
+    /// <summary>The gear the lever is on its way to, or −1 when it stands still.</summary>
+    int ShiftingTo { get; }
 }

@@ -49,6 +49,7 @@ public sealed class RaceCar : Behaviour
     public float AiProb1;
     private Sequence? m_aiRaceStartCo;
     private Sequence? m_stallCo;
+    private int m_stalledGear;
     private float m_lastY;
     private bool m_isUphill;
     private bool m_byEngine;
@@ -198,6 +199,7 @@ public sealed class RaceCar : Behaviour
         int engaged = Drive.SetGear(n);
         if (engaged == 0 && n != 0 && !IsAi)
         {
+            m_stalledGear = n;
             StopSequence(m_stallCo);
             m_stallCo = StartSequence(StallCo());
         }
@@ -223,10 +225,11 @@ public sealed class RaceCar : Behaviour
     {
         yield return Wait.Seconds(0.2f);
         // A gear taken meanwhile (or on its way in) stands: the lever is not pulled back to N under it.
-        if (Gear != 0 || RaceDirector.Hud is { IsShifting: true }) { m_stallCo = null; yield break; }
+        var hud = RaceDirector.Hud;
+        bool retaken = Gear != 0 || hud is { ShiftingTo: >= 0 } && hud.ShiftingTo != m_stalledGear;
         m_byEngine = true;
-        RaceDirector.Hud?.SetShifter(0);
-        RaceDirector.Hud?.ShowStoppedTip();
+        if (!retaken) hud?.SetShifter(0);
+        hud?.ShowStoppedTip();
         m_byEngine = false;
         m_stallCo = null;
     }

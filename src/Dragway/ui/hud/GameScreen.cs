@@ -77,6 +77,8 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     public float PointerAngle => m_pointerAngle;
     public bool IsFireup => m_isFireup;
     public bool IsShifting => m_seq != null;
+    public int ShiftingTo => m_seq != null ? m_seqTarget : -1;
+    private int m_seqTarget = -1;
     public bool IsPointJumping => m_pointTween != null;
     /// <summary>The engine was in the red at the last frame of the race.</summary>
     public bool RealTimeFire => m_realTimeFire;
@@ -264,6 +266,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         seq.OnComplete(() => { if (m_seq == seq) m_seq = null; });
         seq.SetLink(SceneObject);
         m_seq = seq;
+        m_seqTarget = n;
         Vibrator.VibratorMedium();
     }
 
