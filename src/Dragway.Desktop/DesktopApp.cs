@@ -111,7 +111,10 @@ public sealed class DesktopApp : IDisposable
         // Unattended runs are played by the scene's bot, as a person would play them.
         if (m_options.SoakLevels is int levels)
         {
-            m_soak = new WindowSoak(levels);
+            m_soak = new WindowSoak(levels)
+            {
+                Held = () => $"GPU meshes {m_scene!.Meshes.Count}, bakes {m_scene.Meshes.BakedCount}, textures {m_textures!.Count}, pictures {m_pictures!.Count}, text layouts {m_canvas!.LayoutCount}",
+            };
             m_bot = m_soak.Bot;
         }
         else if (m_options.SmokeSeconds != null || m_options.BenchFrames != null) m_bot = SceneBots.Attach(scene);
