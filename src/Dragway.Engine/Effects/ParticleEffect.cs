@@ -104,7 +104,7 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
     {
-        EnsureCapacity();
+        EnsureCapacity(m_count + Math.Max(0, count));
         for (int i = 0; i < count; i++) Spawn();
         WriteDrawData();
     }
@@ -113,7 +113,7 @@ public sealed class ParticleEffect : Behaviour
     {
         if (m_paused) { m_paused = false; return; }
         if (m_playing && m_emitting) return;
-        EnsureCapacity();
+        EnsureCapacity(NeededCapacity());
         m_playing = true;
         m_emitting = true;
         m_time = 0f;
@@ -132,9 +132,31 @@ public sealed class ParticleEffect : Behaviour
             if (p != this) act(p);
     }
 
-    private void EnsureCapacity()
+    /// <summary>
+    /// The most particles the effect can have alive at once with its settings: the steady flow of
+    /// <see cref="rateOverTime"/> over a lifetime, and every burst of the cycles a particle can outlive, capped by
+    /// <see cref="maxParticles"/>. Buffers are made this big when the effect is enabled (while its level is
+    /// built), not at its first play in the middle of a race, and are rarely far bigger than the effect needs.
+    /// </summary>
+    private int NeededCapacity()
     {
-        int cap = Math.Max(1, maxParticles);
+        float life = MathF.Max(0f, MathF.Max(startLifetime.min, startLifetime.max));
+        float len = MathF.Max(duration, 0.0001f);
+        long cycles = loop ? (long)MathF.Ceiling(life / len) + 1 : 1;
+        long burst = 0;
+        for (int b = 0; b < bursts.Count; b++) burst += Math.Max(0, bursts[b].count);
+        long n = (long)MathF.Ceiling(MathF.Max(0f, rateOverTime) * life) + 1 + burst * cycles;
+        return (int)Math.Clamp(n, 1, Math.Max(1, maxParticles));
+    }
+
+    /// <summary>Makes room for <paramref name="need"/> particles (doubling, up to <see cref="maxParticles"/>), or
+    /// shrinks to a lowered cap.</summary>
+    private void EnsureCapacity(int need)
+    {
+        int max = Math.Max(1, maxParticles);
+        int cap = m_capacity;
+        if (cap > max) cap = max;
+        else if (need > cap) cap = Math.Min(max, Math.Max(need, cap * 2));
         if (cap == m_capacity) return;
         Array.Resize(ref m_pos, cap); Array.Resize(ref m_vel, cap); Array.Resize(ref m_world, cap);
         Array.Resize(ref m_age, cap); Array.Resize(ref m_life, cap); Array.Resize(ref m_size0, cap);
@@ -148,7 +170,7 @@ public sealed class ParticleEffect : Behaviour
     {
         if (m_paused || (!m_playing && m_count == 0)) return;
         float dt = MathF.Max(0f, deltaTime * simulationSpeed);
-        EnsureCapacity();
+        EnsureCapacity(0);
 
         // age and move
         var g = new Vector3(0f, -9.81f * gravityModifier, 0f);
@@ -213,6 +235,8 @@ public sealed class ParticleEffect : Behaviour
 
     private void Spawn()
     {
+        // More alive than the settings let one expect (they changed while it played): grow, within the cap.
+        if (m_count >= m_capacity && m_capacity < maxParticles) EnsureCapacity(m_count + 1);
         if (m_count >= m_capacity) return;
         int i = m_count++;
         Vector3 pos, dir;
@@ -289,6 +313,7 @@ public sealed class ParticleEffect : Behaviour
     protected override void OnEnable()
     {
         s_enabled.Add(this);
+        EnsureCapacity(NeededCapacity());
         if (playOnAwake && !m_playing) PlaySelf();
     }
 

@@ -76,4 +76,26 @@ public class ParticleEffectTests
         host.RunFor(1f);
         Assert.InRange(world.Positions[0].Y, -5.5f, -4.4f); // about ½ g t²
     }
+
+    [Fact]
+    public void Buffers_sized_to_the_settings_still_hold_everything_the_cap_allows()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.1f });
+        // Enabled with the defaults (a small flow), then given a big burst: every particle of it is born.
+        var fx = Burst(700, 5f);
+        fx.maxParticles = 1000;
+        fx.Play();
+        host.Tick();
+        Assert.Equal(700, fx.particleCount);
+        // A flow raised while playing grows the buffers, never past the cap.
+        fx.rateOverTime = 10_000f;
+        fx.loop = true;
+        host.RunFor(0.5f);
+        Assert.Equal(1000, fx.particleCount);
+        fx.maxParticles = 200;
+        host.Tick();
+        Assert.Equal(200, fx.particleCount);
+        fx.Emit(5000);
+        Assert.Equal(200, fx.particleCount);
+    }
 }
