@@ -66,4 +66,38 @@ public class RaceSkinTests
         Assert.NotNull(f.Game.PlayerCar);
         Assert.Equal(f.Game.PlayerCarTemplates[0].Name, Raced(f));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_start_line_car_button_opens_the_shop_and_a_skin_chosen_there_is_on_the_line_when_it_closes(bool choose)
+    {
+        using var f = new HallFixture(4, s => s.Set("UnlockedSkin", PrefEntry.Of("6")), enterHall: false);
+        var hud = f.Ui.GameScreen!;
+        var button = hud.BtnSkin!.GetComponent<Button>()!;
+        Assert.True(hud.BtnSkin.ActiveInHierarchy);
+        var carBefore = f.Game.PlayerCar;
+        Assert.True(f.Host.Click(button));
+        Assert.True(f.Shop.IsOpen);
+        Assert.Equal(1, f.DesignEvents("homepage:shop"));
+        if (choose)
+        {
+            Assert.True(f.Host.Click(f.Shop.Page1Items[5].GetComponent<Button>()!));
+            f.Host.RunFor(0.5f);
+        }
+        f.Host.Key(Key.Escape);
+        f.Host.RunFor(0.3f);
+        Assert.False(f.Shop.IsOpen);
+        Assert.Equal(Dragway.Race.GameState.Gaming, f.Game.GameState);
+        Assert.Equal(4, f.Game.CurrentLevel);
+        Assert.Equal(ModelOf(choose ? 6 : 1), Raced(f));
+        // Without a new choice the level is left as it stood.
+        Assert.Equal(!choose, ReferenceEquals(carBefore, f.Game.PlayerCar));
+        Assert.True(hud.BtnSkin.ActiveInHierarchy);
+
+        // Once the race is under way the button is gone.
+        f.Host.Key(Key.Space);
+        f.Host.Tick();
+        Assert.False(hud.BtnSkin.ActiveInHierarchy);
+    }
 }

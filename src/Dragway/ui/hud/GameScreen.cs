@@ -100,7 +100,8 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
 
     protected override void Start()
     {
-        BtnSkin?.SetActive(false);
+        // The skin button belongs to the idle view (OnGameStart shows it); hidden until a level is loaded.
+        if (IdleRoot is not { ActiveSelf: true }) HideSkinButton(false);
         if (TrafficLightEvent != null) TrafficLightEvent.onAnimFinished += OnTrafficLightEnd;
     }
 
@@ -120,8 +121,9 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     public void SetScore(int score) { }
     public void SetProgresss(float p, float smooth) { }
     public void PlayResetNotify() { }
-    public void ShowSkinButton() { }
-    public void HideSkinButton(bool anim) { }
+    /// <summary>The car button opens the shop from the start line; shown only where there is a shop.</summary>
+    public void ShowSkinButton() => BtnSkin?.SetActive(ShopScreen.Instance != null);
+    public void HideSkinButton(bool anim) => BtnSkin?.SetActive(false);
     public void ShowScoreTip() { }
     public void OnClickSkip() { }
 
@@ -158,6 +160,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         IdleRoot?.SetActive(true);
         UpgradeRoot?.SetActive(true);
         RunRoot?.SetActive(false);
+        ShowSkinButton();
         UIUpgrade?.Refresh();
 
         int gears = UpgradeManager.Instance?.Gears.Value ?? 5;
@@ -200,6 +203,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     public void OnTapStart()
     {
         IdleRoot?.SetActive(false);
+        HideSkinButton(false);
         RunRoot?.SetActive(true);
         if (TrafficLight != null)
         {
@@ -456,10 +460,19 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         UIManager.Instance?.ShowSettingScreen();
     }
 
+    /// <summary>Opens the shop over the start line. Closing it comes back here; a skin chosen meanwhile is raced
+    /// at once: the level is set up again with the new car.</summary>
     public void OnClickSkin()
     {
+        var shop = ShopScreen.Instance;
+        if (shop == null || shop.IsOpen || IdleRoot is not { ActiveInHierarchy: true }) return;
         AudioManager.Instance?.PlayButtonSound();
         AnalyticsWrapper.Instance?.DE_Shop();
+        int before = GGame.Game.SkinManager.CurrentSkinId.Value;
+        shop.Open(() =>
+        {
+            if (GGame.Game.SkinManager.CurrentSkinId.Value != before && IdleRoot is { ActiveInHierarchy: true }) Director?.Restart();
+        });
     }
 
     public void OnClickBack() => Director?.EnterHallState();
