@@ -168,6 +168,14 @@ def circle():
     return c
 
 
+def button_disc():
+    # The round top buttons: a dark face inside a light rim, so they read on a bright sky and a night sky alike.
+    c = Canvas(128, 128)
+    c.paint(disc(64, 64, 63), (0.96, 0.97, 1, 0.92))
+    c.paint(disc(64, 64, 56), (0.06, 0.07, 0.1, 0.88))
+    return c
+
+
 def slot():
     # A round gate slot: a light disc with a darker rim, tinted by the game.
     c = Canvas(128, 128)
@@ -338,6 +346,7 @@ SPRITES = {
     "pill": pill,
     "circle": circle,
     "slot": slot,
+    "button_disc": button_disc,
     "knob": knob,
     "ring": ring_half,
     "dial": dial,

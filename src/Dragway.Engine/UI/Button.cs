@@ -8,7 +8,20 @@ public class Button : Selectable, IPointerClickHandler
     /// <summary>How many clicks this button has taken (tests and tools read it).</summary>
     public int ClickCount { get; private set; }
 
-    public virtual void OnPointerClick(PointerEventData eventData) => Press();
+    /// <summary>Takes the tap when the finger lands rather than when it lifts, for controls played against the
+    /// clock: a click too short to be seen lifting still counts, and the release then adds nothing.</summary>
+    public bool clickOnPress { get; set; }
+
+    public override void OnPointerDown(PointerEventData eventData)
+    {
+        base.OnPointerDown(eventData);
+        if (clickOnPress) Press();
+    }
+
+    public virtual void OnPointerClick(PointerEventData eventData)
+    {
+        if (!clickOnPress) Press();
+    }
 
     private void Press()
     {

@@ -115,7 +115,27 @@ public sealed class UIManager : Behaviour
     /// <summary>A new settings screen every time, open ones or not; each closes itself.</summary>
     public SettingScreen? ShowSettingScreen() => Create<SettingScreen>(SettingScreenTemplate, Top);
 
-    public Nos? ShowNos() => Create<Nos>(NosTemplate, Popup);
+    public Nos? ShowNos()
+    {
+        var nos = Create<Nos>(NosTemplate, Popup);
+        // The gauge wants the player's eyes: the coin count steps aside until it closes.
+        if (nos != null && CoinUi != null && CoinUi.IsAlive && CoinUi.SceneObject.ActiveSelf)
+        {
+            CoinUi.SceneObject.SetActive(false);
+            m_coinsHiddenForNos = true;
+        }
+        return nos;
+    }
+
+    /// <summary>The NOS gauge is gone: the coin count comes back if the gauge had put it aside.</summary>
+    public void OnNosClosed()
+    {
+        if (!m_coinsHiddenForNos) return;
+        m_coinsHiddenForNos = false;
+        SetShown(CoinUi, true);
+    }
+
+    private bool m_coinsHiddenForNos;
 
     public void ShowStoppedTip() => Create(StoppedTemplate, Top);
     public void ShowGearUpTip() => Create(GearUpTemplate, Top);

@@ -22,6 +22,8 @@ public class GameScreenTests
             Assert.Equal((first + i).ToString(), item.Number!.text);
             string shown = !item.Icon!.SceneObject.ActiveSelf ? "hidden" : item.Icon.sprite == item.PassedSprite ? "passed" : "current";
             Assert.Equal(icons[i], shown);
+            // A passed level shows its tick alone, never the tick over its digit.
+            Assert.Equal(icons[i] != "passed", item.Number.SceneObject.ActiveSelf);
             Assert.Equal(icons[i] == "current", f.Hud.LevelIconAnims[i].enabled);
         }
     }

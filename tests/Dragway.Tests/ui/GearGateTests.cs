@@ -152,4 +152,25 @@ public class GearGateTests
         Assert.True(f.Hud.Finger.SceneObject.ActiveSelf);
         Assert.Equal(GearGateLayout.FingerOffset, Xy(f.Hud.Finger.position) - Xy(f.Hud.GearBox.GetShifter(1).position));
     }
+
+    [Theory]
+    [InlineData(false)]   // the finger stays down: the press alone shifts
+    [InlineData(true)]    // pressed and lifted inside one frame: one shift, not two and not none
+    public void A_slot_takes_the_tap_as_the_finger_lands(bool releasedInTheSameFrame)
+    {
+        using var f = new HudFixture();
+        f.UseTable(HudFixture.Table(5));
+        f.StartRace();
+        var slot = f.Hud.GearBox!.GetShifter(3).GetComponentInChildren<Button>()!;
+        var at = Pointer.ScreenCenterOf(slot.rectTransform);
+        Pointer.Down(at);
+        if (releasedInTheSameFrame) Pointer.Up(at);
+        f.Host.Tick();
+        Assert.Equal(1, slot.ClickCount);
+        Assert.True(f.Hud.IsShifting);
+        if (!releasedInTheSameFrame) Pointer.Up(at);
+        f.Host.RunFor(0.7f);
+        Assert.Equal(1, slot.ClickCount);
+        Assert.Equal(3, f.Player.Gear);
+    }
 }

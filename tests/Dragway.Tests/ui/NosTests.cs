@@ -76,4 +76,17 @@ public class NosTests
         Assert.True(f.Host.Click(nos.GetComponent<Button>()!));
         Assert.Equal(3, nos.Taps);
     }
+
+    [Fact]
+    public void The_coin_count_steps_aside_while_the_gauge_is_up()
+    {
+        using var f = new HudFixture();
+        f.StartRace();
+        var coins = f.Ui.CoinUi!.SceneObject;
+        Assert.True(coins.ActiveSelf);
+        var nos = Open(f);
+        Assert.False(coins.ActiveSelf);
+        f.TimeUntil(() => !nos.IsAlive, 3f);
+        Assert.True(coins.ActiveSelf);
+    }
 }

@@ -67,6 +67,9 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     /// <summary>The dial's red zone, filled from the right end to the gear's red line.</summary>
     public Image? RedZone;
 
+    /// <summary>The dial's "shift now" arc, filled from the right end to the least RPM the next gear takes; optional.</summary>
+    public Image? ShiftZone;
+
     /// <summary>Seconds of an unbroken spell in the red before the engine blows, when no race director says otherwise.</summary>
     public float DefaultFireTimeToOverHeated = 6f;
 
@@ -284,7 +287,10 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         {
             int engaged = car.Shift(n);
             Log.Info(n == 0 ? "neutral engaged" : engaged == n ? EngagedLine(n) : $"gear {n} refused: the car stalled into neutral");
-            car.GetCurrentGearData(out float min, out float max, out _);
+            car.GetCurrentGearData(out float min, out float max, out float redline);
+            // A shift out of the red puts the warning down at once: the needle is about to leave the red zone.
+            m_realTimeFire = car.CurrentRPM > redline && !car.IsMaxGear && car.Gear != 0;
+            if (m_isFireup && !m_realTimeFire) SetFireup(false);
             float t = max == min ? 0f : Mathf.Clamp01((car.CurrentRPM - min) / (max - min));
             m_pointTween?.Kill();
             float target = IndicatorStartAngle + t * (IndicatorEndAngle - IndicatorStartAngle);
@@ -339,13 +345,47 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         if (car == null || car.Drive?.DriveData == null) return;
         car.GetCurrentGearData(out float min, out float max, out float redline);
         float rpm = car.CurrentRPM;
-        float t = max == min ? 0f : Mathf.Clamp01((rpm - min) / (max - min));
-        SetPointerAngleSmooth(IndicatorStartAngle + t * (IndicatorEndAngle - IndicatorStartAngle));
-        if (RedZone != null) RedZone.fillAmount = max > min ? 1f - Mathf.Clamp01((redline - min) / (max - min)) : 0f;
-        m_realTimeFire = rpm > redline && !car.IsMaxGear && car.Gear != 0;
+        int gear = car.Gear;
+        bool top = car.IsMaxGear;
+        m_realTimeFire = rpm > redline && !top && gear != 0;
 
+        // The dial's scale is the gear's band: the red zone is painted from the red line to the cut, and the
+        // needle never shows the engine in the red (or the warning up) outside that paint, however far the
+        // smoothed needle lags a fast-revving first gear.
+        float redT = max > min ? Mathf.Clamp01((redline - min) / (max - min)) : 1f;
+        if (RedZone != null) RedZone.fillAmount = top || gear == 0 ? 0f : 1f - redT;
+        float shiftRpm = ShiftRpm(car, gear, top);
+        if (ShiftZone != null)
+            ShiftZone.fillAmount = float.IsNaN(shiftRpm) || max <= min ? 0f : 1f - Mathf.Clamp01((shiftRpm - min) / (max - min));
+        float t = max == min ? 0f : Mathf.Clamp01((rpm - min) / (max - min));
+        float angle = IndicatorStartAngle + t * (IndicatorEndAngle - IndicatorStartAngle);
+        SetPointerAngleSmooth(angle);
+        if (m_pointTween == null && (m_realTimeFire || m_isFireup))
+        {
+            float bandStart = RedBandAngle(redT);
+            if (AngleBefore(m_pointerAngle, bandStart)) SetPointerAngle(AngleBefore(angle, bandStart) ? bandStart : angle);
+        }
+
+        // The finger says "shift now" from the first RPM the next gear takes without stalling, before the red
+        // (which means "too late"); the drive train's own hint covers the red and the downshifts.
         int hint = car.Drive?.HintGear ?? FingerPos;
+        if (hint == gear && !float.IsNaN(shiftRpm) && rpm >= shiftRpm) hint = gear + 1;
         if (hint != FingerPos && m_seq == null) SetFingerPos(hint, false);
+    }
+
+    /// <summary>Where the dial's red zone starts, as a needle angle, for a red line at <paramref name="redT"/> of the band.</summary>
+    public float RedBandAngle(float redT) => IndicatorStartAngle + redT * (IndicatorEndAngle - IndicatorStartAngle);
+
+    /// <summary>True when angle <paramref name="a"/> lies before <paramref name="b"/> on the dial (nearer its start).</summary>
+    private bool AngleBefore(float a, float b) => IndicatorEndAngle < IndicatorStartAngle ? a > b : a < b;
+
+    /// <summary>The least RPM an upshift from <paramref name="gear"/> takes without stalling, NaN when there is no upshift to hint.</summary>
+    private static float ShiftRpm(RaceCar car, int gear, bool top)
+    {
+        var drive = car.Drive;
+        if (drive == null || gear == 0 || top) return float.NaN;
+        drive.GetGearData(gear + 1, out float nextMin, out _, out _);
+        return nextMin;
     }
 
     protected override void Update()

@@ -263,7 +263,9 @@ public static class GameScreenLayout
     internal static Button IconButton(string name, RectTransform parent, Vector2 anchor, Vector2 at, string sprite, string fallback, string key, Action onClick)
     {
         var img = UiBuilder.Panel(name, parent, anchor, at, new Vector2(96f, 96f), Ink);
-        img.sprite = HudSprites.Get(HudSprites.Circle);
+        // The rimmed disc carries its own colours; without the atlas the plain dark disc stays.
+        img.sprite = HudSprites.Get(HudSprites.ButtonDisc);
+        if (img.sprite != null) img.color = Color.white;
         var button = img.SceneObject.AddComponent<Button>();
         button.targetGraphic = img;
         button.onClick.AddListener(onClick);

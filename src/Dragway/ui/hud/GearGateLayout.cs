@@ -134,6 +134,8 @@ public static class GearGateLayout
         img.color = gear == 0 ? new Color(0.3f, 0.34f, 0.42f) : SlotColor;
         var button = disc.SceneObject.AddComponent<Button>();
         button.targetGraphic = img;
+        // A shift is played against the rev counter: the slot takes the tap as the finger lands.
+        button.clickOnPress = true;
         button.onClick.AddListener(() => screen.OnClickShifter(gear));
         var text = UiBuilder.Label("Label", disc, label, 40, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(SlotSize, SlotSize));
         text.fontStyle = FontStyle.Bold;

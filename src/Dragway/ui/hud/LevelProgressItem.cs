@@ -21,8 +21,10 @@ public sealed class LevelProgressItem : Behaviour
         Number.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A passed level shows its tick in place of its number.</summary>
     public void SetPassed()
     {
+        ShowNumber(false);
         if (Icon == null) return;
         Icon.sprite = PassedSprite;
         Icon.color = Color.white;
@@ -31,11 +33,21 @@ public sealed class LevelProgressItem : Behaviour
 
     public void SetCurrent()
     {
+        ShowNumber(true);
         if (Icon == null) return;
         Icon.sprite = CurrentSprite;
         Icon.color = CurrentColor;
         Icon.SceneObject.SetActive(true);
     }
 
-    public void SetUnlock() => Icon?.SceneObject.SetActive(false);
+    public void SetUnlock()
+    {
+        ShowNumber(true);
+        Icon?.SceneObject.SetActive(false);
+    }
+
+    private void ShowNumber(bool shown)
+    {
+        if (Number != null && Number.SceneObject.ActiveSelf != shown) Number.SceneObject.SetActive(shown);
+    }
 }

@@ -40,6 +40,8 @@ public sealed class Nos : Behaviour, IUiKeys
         Log.Info($"NOS gauge open for {TimeStay} s: tap fast");
     }
 
+    protected override void OnDestroy() => UIManager.Instance?.OnNosClosed();
+
     public void OnTap()
     {
         if (m_close) return;

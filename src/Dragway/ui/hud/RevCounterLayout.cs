@@ -5,7 +5,8 @@ namespace Dragway.UI;
 
 /// <summary>
 /// Lays out the rev counter: a half dial from the gear's lowest RPM (left) to its cut (right) with the red zone
-/// of the gear at the right end, the needle turning about the dial's centre, the speed under it and the
+/// of the gear at the right end (after the green "shift now" arc), the needle turning about the dial's centre,
+/// the speed under it and the
 /// overheat fire beside it.
 /// </summary>
 public static class RevCounterLayout
@@ -21,6 +22,18 @@ public static class RevCounterLayout
         back.sprite = HudSprites.Get(HudSprites.Dial);
         back.color = back.sprite != null ? Color.white : GameScreenLayout.Ink;
         back.raycastTarget = false;
+
+        // Green from the first RPM the next gear takes to the red line: the finger's "shift now"; red is too late.
+        var shift = UiBuilder.Rect("ShiftZone", dial, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
+        shift.sprite = HudSprites.Get(HudSprites.Ring);
+        shift.color = new Color(0.2f, 0.85f, 0.35f, 0.95f);
+        shift.type = ImageType.Filled;
+        shift.fillMethod = FillMethod.Radial180;
+        shift.fillOrigin = 0;
+        shift.fillClockwise = false;
+        shift.fillAmount = 0f;
+        shift.raycastTarget = false;
+        screen.ShiftZone = shift;
 
         var red = UiBuilder.Rect("RedZone", dial, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
         red.sprite = HudSprites.Get(HudSprites.Ring);
