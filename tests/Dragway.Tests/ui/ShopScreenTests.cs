@@ -238,6 +238,24 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void The_arrow_keys_turn_the_pages_and_stop_at_either_end()
+    {
+        using var f = new ShopFixture();
+        f.Open();
+        float first = f.Shop.PageRoot!.anchoredPosition.X;
+        // Each key and the page shown once its slide has ended.
+        (Key key, int page)[] steps = { (Key.Left, 0), (Key.Right, 1), (Key.Right, 1), (Key.Left, 0) };
+        foreach (var (key, page) in steps)
+        {
+            f.Host.Key(key);
+            f.Host.RunFor(0.3f);
+            Assert.Equal(page, f.Shop.CurrentPage);
+            Assert.Equal(first - page * f.Shop.PageMargin, f.Shop.PageRoot.anchoredPosition.X, 2);
+        }
+        Assert.True(f.Shop.IsOpen);
+    }
+
+    [Fact]
     public void Closing_returns_to_the_caller_and_the_back_key_closes_it_too()
     {
         using var f = new ShopFixture();

@@ -47,6 +47,7 @@ public static class MainScreenLayout
         var backButton = ShopLayout.IconButton("BtnBack", t, "arrow_left", Vector2.Zero, new Vector2(104f, 100f), ButtonColor, 52f);
         Place(backButton, top, new Vector2(-296f, -84f));
         backButton.onClick.AddListener(main.ClickBack);
+        GameScreenLayout.KeyTag(backButton.rectTransform, "Esc", new Vector2(0.5f, 0f), new Vector2(0f, -18f), 20);
         var shop = ShopLayout.IconButton("BtnShop", t, "cart", Vector2.Zero, new Vector2(104f, 100f), new Color(0.16f, 0.62f, 0.3f, 1f), 62f);
         Place(shop, top, new Vector2(178f, -84f));
         shop.onClick.AddListener(main.ClickShop);

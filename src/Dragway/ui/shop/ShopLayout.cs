@@ -78,6 +78,7 @@ public static class ShopLayout
         var bar = UiBuilder.Panel("Header", root, top, new Vector2(0f, -56f), new Vector2(720f, 112f), Header);
         var close = IconButton("BtnClose", bar.transform, "close", new Vector2(-300f, 0f), new Vector2(96f, 84f), new Color(0.3f, 0.32f, 0.4f, 1f), 46f);
         close.onClick.AddListener(shop.OnClickClose);
+        GameScreenLayout.KeyTag(close.rectTransform, "Esc", new Vector2(1f, 0.5f), new Vector2(40f, 0f), 20);
         var title = UiBuilder.Label("Title", bar.transform, "CAR SHOP", 46, TextAnchor.MiddleCenter, Color.white, Centre, Vector2.Zero, new Vector2(360f, 80f));
         title.fontStyle = FontStyle.Bold;
         title.raycastTarget = false;

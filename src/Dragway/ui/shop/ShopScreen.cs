@@ -115,9 +115,17 @@ public sealed class ShopScreen : Behaviour
         WindowCover.Remove(this);
     }
 
+    /// <summary>Esc closes the shop; the left and right arrows turn its pages as the arrow buttons do.</summary>
     protected override void Update()
     {
-        if (BackKey.TryTake(this)) OnClickClose();
+        if (BackKey.TryTake(this))
+        {
+            OnClickClose();
+            return;
+        }
+        if (!BackKey.IsTop(this) || m_buying || TouchMask is { ActiveSelf: true }) return;
+        if (Input.GetKeyDown(Key.Left) && BtnLastPage is { SceneObject.ActiveSelf: true }) OnClickLastPage();
+        else if (Input.GetKeyDown(Key.Right) && BtnNextPage is { SceneObject.ActiveSelf: true }) OnClickNextPage();
     }
 
     private void Build()
