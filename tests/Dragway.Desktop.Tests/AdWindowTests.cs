@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace Dragway.Desktop.Tests;
 
+// A game process on an X server of its own: it goes on beside the other window runs.
+[Collection(nameof(AdWindowTests))]
 public class AdWindowTests
 {
     [WindowFact]

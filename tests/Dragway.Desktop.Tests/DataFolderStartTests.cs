@@ -3,6 +3,8 @@ using Microsoft.Data.Sqlite;
 namespace Dragway.Desktop.Tests;
 
 /// <summary>A data folder the game cannot use stops the start with one sentence and exit code 2, touching nothing.</summary>
+// Game processes on X servers of their own, and stores of their own folders: beside the other window runs.
+[Collection(nameof(DataFolderStartTests))]
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class DataFolderStartTests
 {

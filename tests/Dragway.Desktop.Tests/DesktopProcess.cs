@@ -2,15 +2,16 @@ using System.Diagnostics;
 
 namespace Dragway.Desktop.Tests;
 
-/// <summary>Runs the built desktop game in its own process, under xvfb-run when there is no display.</summary>
+/// <summary>Runs the built desktop game in its own process, on an X server of its own.</summary>
 public static class DesktopProcess
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
-    private static string? XvfbRun => FindOnPath("xvfb-run");
-
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-    public static bool CanShowWindow => HasDisplay || XvfbRun != null;
+
+    /// <summary>Each run gets an X server of its own when Xvfb is here; the display the tests were started on
+    /// is only the fallback.</summary>
+    public static bool CanShowWindow => Input.XServer.Available || HasDisplay;
 
     public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
@@ -18,31 +19,21 @@ public static class DesktopProcess
     /// (window runs go on beside each other, so the test process's own environment is no place for them).</summary>
     public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        // Several xvfb-run -a starting at once (other test runs on the machine) can pick the same display, and
-        // xvfb-run can fail to clean up after a program that ends at once: such a run says nothing of the game,
-        // so it is tried again.
-        for (int attempt = 1; ; attempt++)
-        {
-            var r = RunOnce(timeout, environment, args);
-            bool serverTrouble = !HasDisplay && (r.Stderr.Contains("xvfb-run: error") || r.Stderr.Contains("Failed to open display"));
-            if (!serverTrouble || attempt == 3) return r;
-        }
+        // A private Xvfb that chose its own free display (-displayfd): runs side by side never share a screen or
+        // race for a display number, and nothing is left to clean up but the server itself. (xvfb-run -a did
+        // both: two runs could pick the same number, and its clean-up of its temporary folder sometimes failed
+        // with its own exit code 5 after a game that had ended correctly.)
+        using var x = Input.XServer.Available ? new Input.XServer(1280, 1400) : null;
+        return RunOnce(timeout, environment, args, x?.Display);
     }
 
-    private static Result RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, string[] args)
+    private static Result RunOnce(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, string[] args, string? display)
     {
-        if (!CanShowWindow) Assert.Fail("A window test needs a display or xvfb-run, and this machine has neither");
+        if (display == null && !HasDisplay) Assert.Fail("A window test needs Xvfb or a display, and this machine has neither");
         var dll = Path.Combine(AppContext.BaseDirectory, "Dragway.Desktop.dll");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
-        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (HasDisplay) psi.FileName = dotnet;
-        else
-        {
-            psi.FileName = XvfbRun!;
-            // A random first display number keeps parallel runs from racing for the same one.
-            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1280x1400x24", dotnet }) psi.ArgumentList.Add(a);
-        }
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display != null) psi.Environment["DISPLAY"] = display;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment != null) foreach (var (k, v) in environment) psi.Environment[k] = v;
@@ -56,16 +47,5 @@ public static class DesktopProcess
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            if (dir.Length == 0) continue;
-            var full = Path.Combine(dir, name);
-            if (File.Exists(full)) return full;
-        }
-        return null;
     }
 }

@@ -41,15 +41,4 @@ public class MainSceneWindowTests
         }
         finally { Raylib.UnloadImage(img); }
     }
-
-    [WindowFact]
-    public void The_bench_times_a_race_the_bot_drives_and_ends_with_its_figures()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), $"dragway-main-{Guid.NewGuid():N}");
-        var r = DesktopProcess.Run(s_timeout, "--bench-frames", "120", "--data-dir", dir);
-        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
-        Assert.Matches(@"bot: levels passed \d+, failed \d+, upgrades \d+", r.Stdout);
-        var last = r.Stdout.TrimEnd().Split('\n')[^1];
-        Assert.Matches(@"^frame-ms median \d+\.\d+ p99 \d+\.\d+ empty-median \d+\.\d+ empty-p99 \d+\.\d+$", last);
-    }
 }

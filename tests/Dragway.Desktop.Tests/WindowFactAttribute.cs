@@ -1,7 +1,7 @@
 namespace Dragway.Desktop.Tests;
 
 /// <summary>
-/// A test that opens a real window. It runs wherever a display or xvfb-run can be had. Without either it is
+/// A test that opens a real window. It runs wherever a display or Xvfb can be had. Without either it is
 /// skipped on a developer's machine, but on CI (CI set) it runs and fails, so a missing display is never
 /// mistaken for a pass.
 /// </summary>
@@ -10,7 +10,7 @@ public sealed class WindowFactAttribute : FactAttribute
     public WindowFactAttribute()
     {
         if (DesktopProcess.CanShowWindow || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return;
-        Skip = "no display and no xvfb-run here";
+        Skip = "no display and no Xvfb here";
     }
 }
 
@@ -20,7 +20,7 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
     public WindowTheoryAttribute()
     {
         if (DesktopProcess.CanShowWindow || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) return;
-        Skip = "no display and no xvfb-run here";
+        Skip = "no display and no Xvfb here";
     }
 }
 
@@ -30,6 +30,6 @@ public sealed class WindowUnwritableFactAttribute : FactAttribute
     public WindowUnwritableFactAttribute()
     {
         if (!Unwritable.Possible) Skip = "files cannot be made unwritable here";
-        else if (!DesktopProcess.CanShowWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) Skip = "no display and no xvfb-run here";
+        else if (!DesktopProcess.CanShowWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"))) Skip = "no display and no Xvfb here";
     }
 }

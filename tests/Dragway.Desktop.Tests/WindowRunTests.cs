@@ -3,6 +3,8 @@ using Raylib_cs;
 
 namespace Dragway.Desktop.Tests;
 
+// Each run is a game process on an X server of its own: these go on beside the other window runs.
+[Collection(nameof(WindowRunTests))]
 public class WindowRunTests
 {
     private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(90);

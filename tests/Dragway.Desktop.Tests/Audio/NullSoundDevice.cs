@@ -19,7 +19,9 @@ public static partial class NullSoundDevice
     /// <summary>Opens the device; false when it cannot be had.</summary>
     public static bool Open()
     {
-        var conf = Path.Combine(Path.GetTempPath(), "dragway-null-asound.conf");
+        // One file per test process: another run writing the same file at the moment this one's sound library
+        // reads it would hand it half a configuration.
+        var conf = Path.Combine(Path.GetTempPath(), $"dragway-null-asound-{Environment.ProcessId}.conf");
         File.WriteAllText(conf, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         SetEnv("ALSA_CONFIG_PATH", conf, 1);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

@@ -35,19 +35,22 @@ internal sealed class XDisplay : IDisposable
 
     public XDisplay(int width = 1280, int height = 1400)
     {
-        for (int n = 140 + Environment.ProcessId % 50; ; n++)
+        // Xvfb picks a free display itself and says which (-displayfd). Looking for a free number by its lock
+        // files raced with other runs: two could take the same number, and the loser could connect to the
+        // winner's server and drive someone else's game.
+        var psi = new ProcessStartInfo(FindOnPath("Xvfb") ?? "/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        m_server = Process.Start(psi)!;
+        m_server.ErrorDataReceived += (_, _) => { };
+        m_server.BeginErrorReadLine();
+        var number = m_server.StandardOutput.ReadLine();
+        if (!int.TryParse(number, out int n)) throw new InvalidOperationException($"Xvfb did not say its display ('{number}')");
+        Name = ":" + n;
+        var sw = Stopwatch.StartNew();
+        while ((m_display = XOpenDisplay(Name)) == IntPtr.Zero)
         {
-            if (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) continue;
-            Name = ":" + n;
-            var psi = new ProcessStartInfo(FindOnPath("Xvfb") ?? "/usr/bin/Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { Name, "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            m_server = Process.Start(psi)!;
-            var sw = Stopwatch.StartNew();
-            IntPtr d = IntPtr.Zero;
-            while (sw.Elapsed < TimeSpan.FromSeconds(10) && !m_server.HasExited && (d = XOpenDisplay(Name)) == IntPtr.Zero) Thread.Sleep(50);
-            if (d != IntPtr.Zero) { m_display = d; return; }
-            if (!m_server.HasExited) m_server.Kill();
-            if (n > 400) throw new InvalidOperationException("Could not start an X server for the window test");
+            if (sw.Elapsed > TimeSpan.FromSeconds(30) || m_server.HasExited) throw new InvalidOperationException($"Xvfb {Name} did not start");
+            Thread.Sleep(50);
         }
     }
 

@@ -7,7 +7,8 @@ using Dragway.UI;
 namespace Dragway.Desktop.Tests.Input;
 
 /// <summary>A key tap shorter than a frame, sent through the X server to the real window: it still has its effect.</summary>
-[Collection(nameof(RaceInputWindowTests))]   // one real-time X input run at a time
+// Fixed steps and an X server of its own: it goes on beside the other window runs.
+[Collection(nameof(QuickTapWindowTests))]
 public class QuickTapWindowTests
 {
     private const int W = 540, H = 960;
@@ -19,7 +20,7 @@ public class QuickTapWindowTests
         using var x = new XServer(W, H);
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Dragway.Desktop.dll"), "--data-dir", dir.FullName, "--width", $"{W}", "--height", $"{H}" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Dragway.Desktop.dll"), "--data-dir", dir.FullName, "--width", $"{W}", "--height", $"{H}", "--fixed-step" })
             psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = x.Display;
         using var p = Process.Start(psi)!;

@@ -43,7 +43,7 @@ public sealed class XServer : IDisposable
         var number = m_server.StandardOutput.ReadLine();
         if (!int.TryParse(number, out int n)) throw new InvalidOperationException($"Xvfb did not say its display ('{number}')");
         Display = $":{n}";
-        var until = DateTime.UtcNow.AddSeconds(10);
+        var until = DateTime.UtcNow.AddSeconds(30);   // a loaded machine can take a while to start a server
         while ((m_display = XOpenDisplay(Display)) == IntPtr.Zero)
         {
             if (DateTime.UtcNow > until || m_server.HasExited) throw new InvalidOperationException($"Xvfb {Display} did not start");
