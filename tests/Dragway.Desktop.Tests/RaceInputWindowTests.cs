@@ -88,32 +88,34 @@ public class RaceInputWindowTests
 
             var start = Pixel(GameScreenLayout.StartButtonPosition);
             x.Click(start.x, start.y);               // the mouse taps the start button
-            game.WaitFor("green light: the race is on", 8);
-            var race = Stopwatch.StartNew();
+            game.WaitFor("green light: the race is on", 30);
 
+            // Each shift waits for the hint finger: the game's own clock, which a loaded machine slows against the
+            // wall clock (a shift timed by the wall came early there and stalled the car into neutral).
             x.Key(XServer.Digit(1));
-            game.WaitFor(@"^.*gear 1 engaged", 3);
-            Until(race, 2.2);
+            game.WaitFor(@"^.*gear 1 engaged", 10);
+            game.WaitFor("shift hint: gear 2", 30);
             var slot2 = Pixel(GearGateLayout.SlotOnCanvas(5, 2));
             x.Click(slot2.x, slot2.y);               // a click on slot 2 of the gate
-            game.WaitFor(@"gear 2 engaged", 3);
-            foreach (var (gear, at) in new[] { (3, 3.9), (4, 5.7), (5, 8.3) })
+            game.WaitFor(@"gear 2 engaged", 10);
+            foreach (var gear in new[] { 3, 4, 5 })
             {
-                Until(race, at);
+                game.WaitFor($"shift hint: gear {gear}", 30);
                 x.Key(XServer.Digit(gear));
-                game.WaitFor($"gear {gear} engaged", 3);
+                game.WaitFor($"gear {gear} engaged", 10);
             }
 
-            game.WaitFor("NOS gauge open", 25);
+            game.WaitFor("NOS gauge open", 60);
             int taps = 0;
             for (int i = 0; i < 12; i++)
             {
-                if (i % 3 == 2) x.Click(W / 2, H / 2);
-                else x.Key(i % 2 == 0 ? XServer.Space : XServer.Return);
+                // Keys are queued by the window, so a short tap is safe; a click must outlast a frame to be seen.
+                if (i % 3 == 2) x.Click(W / 2, H / 2, holdMs: 150);
+                else x.Key(i % 2 == 0 ? XServer.Space : XServer.Return, holdMs: 20);
                 taps++;
-                Thread.Sleep(60);
+                Thread.Sleep(30);
             }
-            var closed = game.WaitFor(@"NOS gauge closed: (\d+) taps, burst at (\d+) %", 5);
+            var closed = game.WaitFor(@"NOS gauge closed: (\d+) taps, burst at (\d+) %", 30);
             Assert.Equal(taps, int.Parse(closed.Groups[1].Value));
             Assert.True(int.Parse(closed.Groups[2].Value) > 0, closed.Value);
             Assert.DoesNotContain(game.Seen, l => l.Contains("stalled into neutral") || l.Contains("[Error]"));
@@ -122,11 +124,5 @@ public class RaceInputWindowTests
         {
             try { dir.Delete(recursive: true); } catch (IOException) { }
         }
-    }
-
-    private static void Until(Stopwatch sw, double seconds)
-    {
-        var wait = seconds - sw.Elapsed.TotalSeconds;
-        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
     }
 }

@@ -34,7 +34,7 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Waits for the next log line, after the one the last wait found, that contains <paramref name="text"/>;
     /// fails naming the step.</summary>
-    public string WaitFor(string text, string step, double seconds = 30, bool pauseExpected = false)
+    public string WaitFor(string text, string step, double seconds = 90, bool pauseExpected = false)
     {
         var sw = Stopwatch.StartNew();
         while (true)
@@ -58,7 +58,7 @@ internal sealed class GameWindow : IDisposable
         var sw = Stopwatch.StartNew();
         while (m_x.FindWindow("Dragway") is not { } at)
         {
-            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(30), "the game's window never appeared");
+            Assert.True(sw.Elapsed < TimeSpan.FromSeconds(90), "the game's window never appeared");
             Thread.Sleep(100);
         }
         m_origin = m_x.FindWindow("Dragway")!.Value;

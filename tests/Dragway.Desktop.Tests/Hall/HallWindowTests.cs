@@ -80,7 +80,7 @@ public class HallWindowTests
             game.Click(spots.LastPage);
             game.WaitFor("Shop: page 1", "back to page 1");
             game.Click(spots.Buy1);
-            var line = game.WaitFor("bought for", "buy a skin", 40);
+            var line = game.WaitFor("bought for", "buy a skin");
             var m = Regex.Match(line, @"skin (\d+) bought for (\d+) coins");
             Assert.True(m.Success, line);
             bought = int.Parse(m.Groups[1].Value);

@@ -117,13 +117,15 @@ internal sealed class XDisplay : IDisposable
         XFlush(m_display);
     }
 
-    /// <summary>A left click as a hand makes it: move there, rest, press, hold, let go.</summary>
+    /// <summary>A left click as a hand makes it: move there, rest, press, hold, let go. The game sees the button's
+    /// state once a frame, so a click pressed and let go inside one frame is never seen: the hold outlasts a frame
+    /// of a loaded machine (a quick 90 ms click was lost there now and then).</summary>
     public void Click(int x, int y)
     {
         MoveTo(x, y);
         Thread.Sleep(120);
         Button(1, true);
-        Thread.Sleep(90);
+        Thread.Sleep(300);
         Button(1, false);
         Thread.Sleep(120);
     }

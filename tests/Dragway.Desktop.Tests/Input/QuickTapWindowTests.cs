@@ -49,9 +49,9 @@ public class QuickTapWindowTests
             var start = GameScreenLayout.StartButtonPosition;
             float scale = W / Canvas.ReferenceWidth;
             x.Click((int)(W / 2f + start.X * scale), (int)(H / 2f - start.Y * scale));
-            WaitFor("green light: the race is on", 8);
+            WaitFor("green light: the race is on", 30);
             x.Key(XServer.Digit(1), holdMs: 0);      // down and up in one go: never seen held
-            WaitFor(@"gear 1 engaged", 3);
+            WaitFor(@"gear 1 engaged", 10);
         }
         finally
         {

@@ -68,7 +68,9 @@ public sealed class XServer : IDisposable
         XFlush(m_display);
     }
 
-    public void Click(int x, int y, int holdMs = 40)
+    /// <summary>A left click. The game sees the button's state once a frame, so a click pressed and let go inside
+    /// one frame is never seen: the default hold outlasts a frame of a loaded machine.</summary>
+    public void Click(int x, int y, int holdMs = 300)
     {
         MoveTo(x, y);
         Thread.Sleep(20);

@@ -419,7 +419,12 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         FingerPos = n;
         SetShown(Finger, true);
         m_lastFingerTime = Time.time;
+        // The log tells when the hint moved on: a window test (or a person reading the log) shifts on it.
+        if (!start) Log.Info(HintLine(n));
     }
+
+    private static readonly string[] s_hint = Enumerable.Range(0, 9).Select(g => $"shift hint: gear {g}").ToArray();
+    private static string HintLine(int n) => (uint)n < (uint)s_hint.Length ? s_hint[n] : $"shift hint: gear {n}";
 
     // ---- overheating ----
 
