@@ -20,8 +20,17 @@ public sealed class SilentAudioBackend : IAudioBackend
     /// <summary>Sources playing now (tests read it).</summary>
     public int PlayingCount { get { int n = 0; foreach (var v in m_voices.Values) if (v.Playing && !v.Paused) n++; return n; } }
 
-    /// <summary>Every clip started, in order (tests read it).</summary>
+    /// <summary>The clips started, in order (tests read it): the most recent ones, at least <see cref="StartedKept"/>
+    /// and at most twice that, so a long session does not keep the name of every sound it ever played.</summary>
     public List<string> Started { get; } = new();
+
+    public const int StartedKept = 512;
+
+    private void NoteStarted(string clip)
+    {
+        if (Started.Count >= StartedKept * 2) Started.RemoveRange(0, StartedKept);
+        Started.Add(clip);
+    }
 
     private Voice V(AudioSource s)
     {
@@ -36,7 +45,7 @@ public sealed class SilentAudioBackend : IAudioBackend
         v.Position = v.Clip == null ? 0f : Math.Clamp(fromSeconds, 0f, v.Clip.length);
         v.Playing = v.Clip != null;
         v.Paused = false;
-        if (v.Clip != null) Started.Add(v.Clip.name);
+        if (v.Clip != null) NoteStarted(v.Clip.name);
     }
 
     public void Stop(AudioSource source)
@@ -66,7 +75,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         m_oneShots.Add((source, clip.length));
-        Started.Add(clip.name);
+        NoteStarted(clip.name);
     }
 
     public void Update(float unscaledDeltaTime)

@@ -78,4 +78,16 @@ public class AudioModelTests
         AudioListener.volume = 7f;
         Assert.Equal(1f, AudioListener.volume);
     }
+
+    [Fact]
+    public void The_silent_backend_keeps_only_the_recent_clip_names()
+    {
+        var backend = new SilentAudioBackend();
+        using var host = new GameHost(new GameHostOptions { AudioBackend = backend });
+        var source = new SceneObject("sfx").AddComponent<AudioSource>();
+        for (int i = 0; i < SilentAudioBackend.StartedKept * 5; i++) source.PlayOneShot(AudioClip.Create($"c{i}", 0.1f));
+        Assert.InRange(backend.Started.Count, SilentAudioBackend.StartedKept, SilentAudioBackend.StartedKept * 2);
+        Assert.Equal($"c{SilentAudioBackend.StartedKept * 5 - 1}", backend.Started[^1]);
+        Assert.Equal(backend.Started.Count, backend.Started.Distinct().Count());     // the oldest go first, each kept name once
+    }
 }
