@@ -31,12 +31,13 @@ internal static class SceneryShapes
     /// A box seen only from the road: its top, both ends and the side towards the road (<paramref name="facing"/>
     /// is the direction of the road along X); the bottom and the far side, which no view reaches, are left out.
     /// </summary>
-    public static void Block(MeshBuilder b, Vector3 c, Vector3 size, float facing)
+    public static void Block(MeshBuilder b, Vector3 c, Vector3 size, float facing, bool nearSide = true)
     {
         var h = size / 2f;
         float x0 = c.X - h.X, x1 = c.X + h.X, y0 = c.Y - h.Y, y1 = c.Y + h.Y, z0 = c.Z - h.Z, z1 = c.Z + h.Z;
         float near = facing > 0 ? x1 : x0;
-        b.AddQuad(new Vector3(near, y0, z0), new Vector3(near, y1, z0), new Vector3(near, y1, z1), new Vector3(near, y0, z1), new Vector3(facing, 0f, 0f));
+        if (nearSide)
+            b.AddQuad(new Vector3(near, y0, z0), new Vector3(near, y1, z0), new Vector3(near, y1, z1), new Vector3(near, y0, z1), new Vector3(facing, 0f, 0f));
         b.AddQuad(new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitY);
         b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x0, y1, z0), -Vector3.UnitZ);
         b.AddQuad(new Vector3(x0, y0, z1), new Vector3(x1, y0, z1), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitZ);
@@ -138,33 +139,53 @@ internal static class SceneryShapes
         b.subMesh = Lit;
         b.color = wall;
         float wide = MathF.Abs(x1 - x0);
-        Block(b, new Vector3((x0 + x1) / 2f, height / 2f, (z0 + z1) / 2f), new Vector3(wide, height, z1 - z0), facing);
+        bool night = litWindows != null;
+        // By day the face towards the road is laid as bands of wall and window, one layer of pixels to fill;
+        // at night single windows sit on a plain face, some of them lit.
+        Block(b, new Vector3((x0 + x1) / 2f, height / 2f, (z0 + z1) / 2f), new Vector3(wide, height, z1 - z0), facing, nearSide: night);
         b.color = Shade(wall, 0.8f);
         Block(b, new Vector3((x0 + x1) / 2f, height + 0.3f, (z0 + z1) / 2f), new Vector3(wide + 0.4f, 0.6f, z1 - z0 + 0.4f), facing);   // roof ledge
-        float face = (facing > 0 ? MathF.Max(x0, x1) : MathF.Min(x0, x1)) + facing * 0.03f;
-        float len = z1 - z0 - 1.2f, mid = (z0 + z1) / 2f;
+        float face = (facing > 0 ? MathF.Max(x0, x1) : MathF.Min(x0, x1));
+        var n = new Vector3(facing, 0f, 0f);
+        if (!night)
+        {
+            float y = 0f;
+            for (float w = 2.2f; w < height - 1.2f; w += 3f)
+            {
+                b.color = wall;
+                Band(b, face, y, w, z0, z1, n);
+                b.color = glass;
+                Band(b, face, w, w + 1.3f, z0 + 0.6f, z1 - 0.6f, n);
+                b.color = wall;
+                Band(b, face, w, w + 1.3f, z0, z0 + 0.6f, n);
+                Band(b, face, w, w + 1.3f, z1 - 0.6f, z1, n);
+                y = w + 1.3f;
+            }
+            b.color = wall;
+            Band(b, face, y, height, z0, z1, n);
+            return;
+        }
+        float len = z1 - z0 - 1.2f;
+        face += facing * 0.03f;
         for (float y = 2.2f; y < height - 1.2f; y += 3f)
         {
-            if (litWindows is Color lit)
+            int count = Math.Max(1, (int)(len / 2.2f));
+            float step = len / count;
+            for (int i = 0; i < count; i++)
             {
-                // Single windows, some of them lit.
-                int count = Math.Max(1, (int)(len / 2.2f));
-                float step = len / count;
-                for (int i = 0; i < count; i++)
-                {
-                    bool on = rng.NextDouble() < 0.45;
-                    b.subMesh = on ? Glow : Lit;
-                    b.color = on ? Shade(lit, 0.75f + 0.25f * (float)rng.NextDouble()) : glass;
-                    Card(b, new Vector3(face, y, z0 + 0.6f + step * (i + 0.5f)), step * 0.6f, 1.3f, facing);
-                }
-                b.subMesh = Lit;
+                bool on = rng.NextDouble() < 0.45;
+                b.subMesh = on ? Glow : Lit;
+                b.color = on ? Shade(litWindows!.Value, 0.75f + 0.25f * (float)rng.NextDouble()) : glass;
+                Card(b, new Vector3(face, y, z0 + 0.6f + step * (i + 0.5f)), step * 0.6f, 1.3f, facing);
             }
-            else
-            {
-                b.color = glass;
-                Card(b, new Vector3(face, y, mid), len, 1.3f, facing);
-            }
+            b.subMesh = Lit;
         }
+    }
+
+    private static void Band(MeshBuilder b, float x, float y0, float y1, float z0, float z1, Vector3 n)
+    {
+        if (y1 <= y0 || z1 <= z0) return;
+        b.AddQuad(new Vector3(x, y0, z0), new Vector3(x, y1, z0), new Vector3(x, y1, z1), new Vector3(x, y0, z1), n);
     }
 
     /// <summary>A flat-topped rock mass: a prism that narrows towards its top, with a cap of darker rock.</summary>
