@@ -88,6 +88,8 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
     /// <summary>A level the player picked from the list below the level reached; 0 plays the level reached.</summary>
     private int m_chosenLevel;
     private float m_playerBaseTorque, m_playerBaseMaxSpeed;
+    /// <summary>Table row of the last level that loaded, the fallback for a row that cannot be (−1: none yet).</summary>
+    private int m_lastGoodRow = -1;
 
     public bool IsGameState => GameState == GameState.Gaming;
     public int CurrentLevel { get; private set; }
@@ -350,9 +352,18 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         var problem = table.CheckRow(index, CarAis.Length, SpawnPoses.Length);
         if (problem != null)
         {
-            Log.Error($"Level {CurrentLevel} cannot be loaded. {problem}");
-            return;
+            // The player still gets a race: on the last row that loaded, or else the first row that can be played.
+            int fallback = FallbackRow(table);
+            if (fallback < 0)
+            {
+                Log.Error($"Level {CurrentLevel} cannot be loaded. {problem}. No row of the table can be played.");
+                ClearCars();
+                return;
+            }
+            Log.Error($"Level {CurrentLevel} cannot be loaded. {problem}. It is raced on row {fallback} (LevelID {table.LevelDatas[fallback].LevelID}) instead.");
+            index = fallback;
         }
+        m_lastGoodRow = index;
         var row = table.LevelDatas[index];
         LevelData = row.Clone();
         AiCount = row.AICount;
@@ -388,6 +399,31 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         }
         SetNosCamFov(NosCamFov);
         SetIdleCam();
+    }
+
+    private int FallbackRow(LevelTable_LevelDatas table)
+    {
+        if (m_lastGoodRow >= 0 && m_lastGoodRow < table.LevelDatas.Count && table.CheckRow(m_lastGoodRow, CarAis.Length, SpawnPoses.Length) == null)
+            return m_lastGoodRow;
+        for (int i = 0; i < table.LevelDatas.Count; i++)
+            if (table.CheckRow(i, CarAis.Length, SpawnPoses.Length) == null) return i;
+        return -1;
+    }
+
+    /// <summary>No level to race on: no car is left standing where the road was.</summary>
+    private void ClearCars()
+    {
+        foreach (var old in OtherCars)
+            if (old != null && old.IsAlive) SceneObject.Destroy(old.SceneObject);
+        OtherCars.Clear();
+        if (PlayerCar != null && PlayerCar.IsAlive)
+        {
+            PlayerCar.SceneObject.SetActive(false);
+            SceneObject.Destroy(PlayerCar.SceneObject);
+        }
+        PlayerCar = null;
+        LevelData = null;
+        AiCount = 0;
     }
 
     public void CreatePlayerCar()

@@ -122,7 +122,7 @@ public class GamePlayLevelTests
     }
 
     [Fact]
-    public void A_bad_row_is_named_in_the_log_and_only_its_own_level_does_not_load()
+    public void A_bad_row_is_named_in_the_log_and_raced_on_the_last_good_row_and_only_its_own_level_is_affected()
     {
         using var f = new MainFixture();
         var g = f.Game;
@@ -131,7 +131,33 @@ public class GamePlayLevelTests
         g.Restart();
         f.Host.Tick();
         Assert.True(Log.Contains("Level 2 cannot be loaded. Content file 'Table/LevelTable_LevelDatas_a' row 1 (LevelID 2): AIDifficulty has 2 entries for AICount 3", LogLevel.Error));
+        Assert.True(Log.Contains("raced on row 0 (LevelID 1) instead", LogLevel.Error));
+        // A whole race stands where it should: the level, the road under it, the player's car and the row's computer cars.
+        Assert.NotNull(g.Level);
+        Assert.NotNull(g.Level!.GetComponentInChildren<Road>());
+        Assert.Equal(1, g.LevelData!.LevelID);
+        Assert.Equal(2, g.CurrentLevel);
+        Assert.NotNull(g.PlayerCar);
+        Assert.Equal(g.LevelData.AICount, g.OtherCars.Count);
+        Assert.All(g.OtherCars, c => Assert.True(c.IsAlive));
+
+        // With no row left that can be played nothing is left standing.
+        for (int i = 0; i < g.LevelDatas.LevelDatas.Count; i++)
+            g.LevelDatas.LevelDatas[i] = new GameTable.LevelData { LevelID = i + 1, Name = "Nowhere", Road = "City" };
+        g.Restart();
+        f.Host.Tick();
+        Assert.True(Log.Contains("No row of the table can be played", LogLevel.Error));
         Assert.Null(g.Level);
+        Assert.Null(g.PlayerCar);
+        Assert.Empty(g.OtherCars);
+    }
+
+    [Fact]
+    public void A_bad_row_leaves_the_other_levels_alone()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        g.LevelDatas!.LevelDatas[1] = new GameTable.LevelData { LevelID = 2, Name = "Day", Road = "City", AICount = 3, AIDifficulty = "0|1", AiProb1 = "0|0|0" };
         Game.User.LevelNum = 3;
         g.Restart();
         f.Host.Tick();
