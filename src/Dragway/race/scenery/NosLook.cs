@@ -34,14 +34,11 @@ public static class NosLook
         _ => new Color(0.35f, 0.9f, 0.4f),
     };
 
-    /// <summary>What a gate's sign says: "×" and the multiplier, without decimals when it is whole.</summary>
+    /// <summary>What a gate's sign says: "×" and the multiplier, with one decimal when it is not whole ("×2", "×1.5").</summary>
     public static string Label(float multiplier)
     {
         if (!(multiplier > 0f) || float.IsInfinity(multiplier)) throw new ArgumentOutOfRangeException(nameof(multiplier), multiplier, "a gate's multiplier must be a positive number");
-        var digits = multiplier == MathF.Round(multiplier) ? ((int)multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : multiplier.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
-        // The stroke letters have no decimal point: 1.5 reads "×15" otherwise, so such a gate shows its whole part.
-        if (digits.Contains('.')) digits = ((int)multiplier).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var digits = multiplier.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
         return "×" + digits;
     }
 

@@ -6,7 +6,7 @@ namespace Dragway.Race;
 /// <summary>
 /// Big block letters made of straight strokes, for signs in the world ("FINISH", "×5") that must read from a
 /// chase camera many metres away: a few flat quads a letter, no texture, so they batch with the mesh they
-/// are added to. Knows the digits, "×", "x" and the capitals A, E, F, H, I, N, O, P, R, S, T.
+/// are added to. Knows the digits, ".", "×", "x" and the capitals A, E, F, H, I, N, O, P, R, S, T.
 /// </summary>
 public static class StrokeText
 {
@@ -26,6 +26,7 @@ public static class StrokeText
         ['7'] = new[] { 0f, 1f, 0.6f, 1f, 0.6f, 1f, 0.2f, 0f },
         ['8'] = new[] { 0f, 0f, 0.6f, 0f, 0.6f, 0f, 0.6f, 1f, 0.6f, 1f, 0f, 1f, 0f, 1f, 0f, 0f, 0f, 0.5f, 0.6f, 0.5f },
         ['9'] = new[] { 0f, 0f, 0.6f, 0f, 0.6f, 0f, 0.6f, 1f, 0.6f, 1f, 0f, 1f, 0f, 1f, 0f, 0.5f, 0f, 0.5f, 0.6f, 0.5f },
+        ['.'] = new[] { 0.22f, 0.06f, 0.38f, 0.06f },
         ['×'] = new[] { 0.02f, 0.12f, 0.58f, 0.68f, 0.02f, 0.68f, 0.58f, 0.12f },
         ['x'] = new[] { 0.05f, 0f, 0.55f, 0.6f, 0.05f, 0.6f, 0.55f, 0f },
         ['A'] = new[] { 0f, 0f, 0.3f, 1f, 0.3f, 1f, 0.6f, 0f, 0.12f, 0.4f, 0.48f, 0.4f },

@@ -11,7 +11,7 @@ public class FinishAndGateLookTests
     [InlineData(3f, "×3")]
     [InlineData(5f, "×5")]
     [InlineData(10f, "×10")]
-    [InlineData(1.5f, "×1")]
+    [InlineData(1.5f, "×1.5")]
     public void A_gate_is_labelled_with_its_multiplier(float multiplier, string label) => Assert.Equal(label, NosLook.Label(multiplier));
 
     [Theory]
@@ -55,7 +55,7 @@ public class FinishAndGateLookTests
         Assert.InRange(hi.X - lo.X, StrokeText.Width("FINISH", 1f), StrokeText.Width("FINISH", 1f) + 0.2f);
         Assert.InRange(hi.Y - lo.Y, 1f, 1.3f);
         Assert.All(mesh.normals, n => Assert.Equal(-1f, n.Z, 3));
-        Assert.True(StrokeText.CanDraw("×2 ×3 ×5 START 0123456789"));
+        Assert.True(StrokeText.CanDraw("×2 ×3 ×5 ×1.5 START 0123456789"));
         Assert.Contains("'?'", Assert.Throws<ArgumentException>(() => StrokeText.Add(new MeshBuilder(), "×?", Vector3.Zero, 1f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ)).Message);
     }
 
