@@ -157,10 +157,11 @@ public static class ResultLayout
 
     // ---- skip ----
 
-    /// <summary>The skip button for the race screen, at the right under the header's buttons, hidden until a video is ready.</summary>
+    /// <summary>The skip button for the race screen, at the right under the header's buttons and above the countdown
+    /// digits, hidden until a video is ready.</summary>
     public static SkipButton BuildSkipButton(Transform hud)
     {
-        var holder = UiBuilder.Rect("Skip", hud, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -372), new Vector2(220, 84), new Vector2(1, 1));
+        var holder = UiBuilder.Rect("Skip", hud, new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16, -276), new Vector2(220, 84), new Vector2(1, 1));
         var skip = holder.SceneObject.AddComponent<SkipButton>();
         var button = ResultStyle.Button("Button", holder, Vector2.Zero, new Vector2(220, 84), ResultStyle.VideoGreen, skip.OnClickSkip);
         ((RectTransform)button.transform).anchorMin = ((RectTransform)button.transform).anchorMax = new Vector2(0.5f);
