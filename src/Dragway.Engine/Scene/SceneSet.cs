@@ -80,11 +80,16 @@ internal sealed class SceneSet
         return null;
     }
 
+    /// <summary>The first component of a kind in the loaded scenes. Walks the roots by index, so a look-up made
+    /// every frame (a bot, a screen waiting for another) makes no garbage.</summary>
     public T? FindComponent<T>(bool includeInactive) where T : class
+        => FindIn<T>(ActiveScene.RootObjects, includeInactive) ?? FindIn<T>(Persistent.RootObjects, includeInactive);
+
+    private static T? FindIn<T>(IReadOnlyList<SceneObject> roots, bool includeInactive) where T : class
     {
-        foreach (var root in AllRoots().ToArray())
+        for (int i = 0; i < roots.Count; i++)
         {
-            var c = root.GetComponentInChildren<T>(includeInactive);
+            var c = roots[i].GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }
         return null;
