@@ -238,6 +238,36 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void The_preview_is_drawn_on_opening_for_a_new_car_and_during_the_slide_only()
+    {
+        using var f = new ShopFixture(Store(unlocked: "4"));
+        var cam = f.Shop.Camera!.SceneObject.GetComponent<Camera>()!;
+        f.Open();
+        Assert.False(cam.enabled);               // never every frame
+        Assert.True(cam.pendingRenders > 0);     // the picture on opening
+        cam.MarkRendered();
+        f.Host.RunFor(0.5f);
+        Assert.Equal(0, cam.pendingRenders);     // a still picture is kept
+
+        Assert.True(f.TapCell(0, 3));            // skin 4: the camera slides and the car changes
+        int frames = 0, asked = 0;
+        for (float t = 0f; t < 0.6f; t += 1f / 60f)
+        {
+            f.Host.Tick();
+            frames++;
+            if (cam.pendingRenders > 0) asked++;
+            cam.MarkRendered();
+        }
+        Assert.InRange(asked, 10, frames - 5);   // the frames of the 0.4 s slide, then nothing
+        Assert.Equal(f.Shop.CamX2, f.Shop.Camera.position.X, 3);
+
+        f.Shop.OnClickClose();
+        f.Host.Tick();
+        f.Open();
+        Assert.True(cam.pendingRenders > 0);     // drawn again when it opens again
+    }
+
+    [Fact]
     public void The_arrow_keys_turn_the_pages_and_stop_at_either_end()
     {
         using var f = new ShopFixture();

@@ -64,6 +64,8 @@ public sealed class ShopScreen : Behaviour
     public Text? SkinNameText;
 
     private bool m_built;
+    private bool m_previewDirty;
+    private Engine.Camera? m_previewCamera;
     private bool m_buying;
     private Action? m_onClosed;
     private Action<int>? m_coinsChanged;
@@ -103,14 +105,13 @@ public sealed class ShopScreen : Behaviour
     protected override void OnEnable()
     {
         if (!m_built) Build();
-        if (Camera != null && Camera.SceneObject.GetComponent<Engine.Camera>() is { } cam) cam.enabled = true;
+        m_previewDirty = true;
         BackKey.Push(this);
         WindowCover.Add(this);
     }
 
     protected override void OnDisable()
     {
-        if (Camera != null && Camera.SceneObject.GetComponent<Engine.Camera>() is { } cam) cam.enabled = false;
         BackKey.Remove(this);
         WindowCover.Remove(this);
     }
@@ -128,9 +129,21 @@ public sealed class ShopScreen : Behaviour
         else if (Input.GetKeyDown(Key.Right) && BtnNextPage is { SceneObject.ActiveSelf: true }) OnClickNextPage();
     }
 
+    /// <summary>The preview is a still picture: it is drawn again only when the shop opens, a new car is put on the
+    /// turntable and while the camera slides, and kept on show in between.</summary>
+    protected override void LateUpdate()
+    {
+        if (m_previewCamera == null || !(m_previewDirty || m_changeCarSeq != null)) return;
+        m_previewCamera.Render();
+        m_previewDirty = false;
+    }
+
     private void Build()
     {
         m_built = true;
+        m_previewCamera = Camera?.SceneObject.GetComponent<Engine.Camera>();
+        // The preview camera draws only when asked (see LateUpdate), not every frame.
+        if (m_previewCamera != null) m_previewCamera.enabled = false;
         Page1BuyCount.Init();
         Page2BuyCount.Init();
         TouchMask?.SetActive(false);
@@ -384,7 +397,11 @@ public sealed class ShopScreen : Behaviour
         seq.AppendCallback(() => cam.SetWorldX(CamX3));
         // From CamX3 explicitly: a tween reads its start when the timeline reaches it, before the jump above.
         seq.Append(Tween.Value(CamX3, CamX2, CamTime, cam.SetWorldX));
-        seq.OnComplete(() => m_changeCarSeq = null);
+        seq.OnComplete(() =>
+        {
+            m_changeCarSeq = null;
+            m_previewDirty = true;    // the camera's last stop
+        });
         seq.SetLink(SceneObject);
         m_changeCarSeq = seq;
     }
@@ -392,6 +409,7 @@ public sealed class ShopScreen : Behaviour
     /// <summary>Replaces the previewed car by the selected skin's.</summary>
     private void ShowSelectedCar()
     {
+        m_previewDirty = true;
         if (CarRoot == null) return;
         CarRoot.DestroyChildren();
         var info = Game.SkinManager.GetCurrSkinInfo();
