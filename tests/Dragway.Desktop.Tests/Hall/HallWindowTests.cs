@@ -69,7 +69,8 @@ public class HallWindowTests
             game.WaitFor("Player car: skin 1", "the game opens on the race");
             game.FindWindow();
             game.MoveTo(new Vector2(Width / 2f, Height / 2f));
-            Thread.Sleep(1500);   // the level settles at the start line
+            game.WaitFor("at the start line", "the level reaches the start line");
+            Thread.Sleep(500);    // the car settles on the line
 
             game.Click(spots.HudBack);
             game.WaitFor("Hall: levels 1 to 1 open", "back to the hall");
