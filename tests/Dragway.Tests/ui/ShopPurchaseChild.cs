@@ -2,8 +2,9 @@ using Dragway.Engine;
 
 namespace Dragway.Tests.UI;
 
-/// <summary>A child process that buys page-1 skins one after another with a real settings file, slowly, telling
-/// each purchase and each highlight step, until it is killed.</summary>
+/// <summary>A child process that buys page-1 skins one after another with a real settings file, telling each
+/// purchase and each highlight step, until it is killed. After each step it waits for a line on its input: the
+/// test holds it at the step it kills it in, however slowly either process is run.</summary>
 public static class ShopPurchaseChild
 {
     public const string Role = "shop-purchase-child";
@@ -23,9 +24,13 @@ public static class ShopPurchaseChild
             while (f.Shop.IsBuying)
             {
                 f.Host.Tick();
-                Thread.Sleep(8);
                 int on = cells.FindIndex(c => c.IsRandomingShown);
-                if (on >= 0 && on != lastOn) { Say("step"); lastOn = on; }
+                if (on >= 0 && on != lastOn)
+                {
+                    Say("step");
+                    lastOn = on;
+                    if (Console.In.ReadLine() == null) return 0;   // the test has gone
+                }
             }
             Say("shown " + n);
         }

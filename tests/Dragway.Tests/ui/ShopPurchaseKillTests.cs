@@ -19,7 +19,7 @@ public class ShopPurchaseKillTests : IDisposable
     [Fact]
     public void Killed_during_the_highlight_the_game_has_paid_for_exactly_the_skins_it_gave()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "exec", typeof(ShopPurchaseChild).Assembly.Location, ShopPurchaseChild.Role, m_dir }) psi.ArgumentList.Add(a);
         using var child = Process.Start(psi)!;
         try
@@ -27,17 +27,19 @@ public class ShopPurchaseKillTests : IDisposable
             var sw = Stopwatch.StartNew();
             string? line;
             // Two purchases shown to the end, then kill in the middle of the third one's highlight.
+            // The child waits at every highlight step for a go: it is killed while held at the fifth.
             while ((line = child.StandardOutput.ReadLine()) != "bought 2")
             {
                 if (line == null) Assert.Fail("child ended early: " + child.StandardError.ReadToEnd());
-                Assert.True(sw.Elapsed < TimeSpan.FromSeconds(60), "child too slow");
+                if (line == "step") Go(child);
+                Assert.True(sw.Elapsed < TimeSpan.FromSeconds(120), "child too slow");
             }
             for (int steps = 0; steps < 5;)
             {
                 line = child.StandardOutput.ReadLine();
                 if (line == null) Assert.Fail("child ended early: " + child.StandardError.ReadToEnd());
                 Assert.NotEqual("shown 2", line);
-                if (line == "step") steps++;
+                if (line == "step" && ++steps < 5) Go(child);
             }
             child.Kill();
             Assert.True(child.WaitForExit(30_000), "child did not die");
@@ -75,5 +77,11 @@ public class ShopPurchaseKillTests : IDisposable
         Assert.True(Game.SkinManager.GetSkinInfo(ids[2])!.IsUnlock);
         Assert.Equal(costs[3], f.Shop.CurrentBuyCost);
         Assert.Equal(coins, Game.User.Coins.Value);
+    }
+
+    private static void Go(Process child)
+    {
+        child.StandardInput.WriteLine("go");
+        child.StandardInput.Flush();
     }
 }

@@ -4,8 +4,9 @@ using GGame;
 
 namespace Dragway.Tests.UI.Coins;
 
-/// <summary>A child process that pays a reward of 100 over ten coins into a real settings file, slowly, and
-/// reports the balance after every landing, until it is killed.</summary>
+/// <summary>A child process that pays a reward of 100 over ten coins into a real settings file and reports the
+/// balance after every landing, until it is killed. After each report it waits for a line on its input: the test
+/// holds it at the landing it kills it after, however slowly either process is run.</summary>
 public static class CoinFlightChild
 {
     public const string Role = "coin-flight-child";
@@ -23,14 +24,18 @@ public static class CoinFlightChild
         fly.onCoinFlyEnd.AddListener(() => ended = true);
         host.Tick();
         // The balance is reported only after the store's write has returned.
-        Game.User.Coins.onChanged += v => { Console.Out.WriteLine(v); Console.Out.Flush(); };
+        Game.User.Coins.onChanged += v =>
+        {
+            Console.Out.WriteLine(v);
+            Console.Out.Flush();
+            if (Console.In.ReadLine() == null) Environment.Exit(0);   // the test has gone
+        };
         Console.Out.WriteLine("flying");
         Console.Out.Flush();
         fly.FlyCoin(Reward);
         while (true)
         {
             host.Tick();
-            Thread.Sleep(30);
             if (ended) { Console.Out.WriteLine("end"); Console.Out.Flush(); ended = false; }
         }
     }

@@ -18,7 +18,7 @@ public class CoinFlightKillTests : IDisposable
     [Fact]
     public void Killed_mid_flight_the_game_keeps_the_coins_that_landed_and_never_pays_one_twice()
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add("exec");
         psi.ArgumentList.Add(typeof(CoinFlightChild).Assembly.Location);
         psi.ArgumentList.Add(CoinFlightChild.Role);
@@ -31,14 +31,20 @@ public class CoinFlightKillTests : IDisposable
             string? line;
             while ((line = child.StandardOutput.ReadLine()) != "flying")
                 if (line == null) Assert.Fail("child ended early: " + child.StandardError.ReadToEnd());
-            // Four coins of ten have landed and were stored: kill at once, mid-flight.
+            // Four coins of ten have landed and were stored: kill mid-flight. The child waits after each landing
+            // for a go, so it is still held at the fourth when the kill comes.
             while (acknowledged < CoinFlightChild.Start + 40)
             {
                 line = child.StandardOutput.ReadLine();
                 if (line == null) Assert.Fail("child ended early: " + child.StandardError.ReadToEnd());
                 Assert.NotEqual("end", line);
                 acknowledged = int.Parse(line);
-                Assert.True(sw.Elapsed < TimeSpan.FromSeconds(60), "child too slow");
+                if (acknowledged < CoinFlightChild.Start + 40)
+                {
+                    child.StandardInput.WriteLine("go");
+                    child.StandardInput.Flush();
+                }
+                Assert.True(sw.Elapsed < TimeSpan.FromSeconds(120), "child too slow");
             }
             child.Kill();
             Assert.True(child.WaitForExit(30_000), "child did not die");
