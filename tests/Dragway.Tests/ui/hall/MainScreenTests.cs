@@ -166,6 +166,29 @@ public class MainScreenTests
     }
 
     [Fact]
+    public void Esc_closes_a_screen_over_the_hall_first_and_only_the_next_press_leaves_the_hall()
+    {
+        using var f = new HallFixture(3);
+        var settings = f.OpenSettings();
+        f.Host.Key(Key.Escape);
+        f.Host.RunFor(0.2f);
+        Assert.False(settings.IsAlive);
+        Assert.Equal(GameState.Hall, f.Game.GameState);
+        Assert.True(f.Hall.SceneObject.ActiveInHierarchy);
+
+        Assert.True(f.Host.Click(HallFixture.ButtonOf(f.Hall, "BtnShop")));
+        f.Host.Key(Key.Escape);
+        f.Host.RunFor(0.2f);
+        Assert.False(f.Shop.IsOpen);
+        Assert.Equal(GameState.Hall, f.Game.GameState);
+
+        f.Host.Key(Key.Escape);
+        f.Host.RunFor(0.3f);
+        Assert.Equal(GameState.Gaming, f.Game.GameState);
+        Assert.Equal(3, f.Game.CurrentLevel);
+    }
+
+    [Fact]
     public void Arrow_page_and_end_keys_scroll_the_list_within_its_ends()
     {
         using var f = new HallFixture(1);
