@@ -16,7 +16,7 @@ public class HallWindowTests
     /// <summary>Where the game's controls are in a 540 × 960 window, read from the game's own layouts.</summary>
     private sealed class Spots
     {
-        public Vector2 HudBack, HallShop, HallSetting, Level1, NextPage, LastPage, Buy1, Close, SoundRow;
+        public Vector2 HudBack, HallBack, HallShop, HallSetting, Level1, NextPage, LastPage, Buy1, Close, SoundRow;
         public Vector2[] Cells = new Vector2[9];
     }
 
@@ -34,6 +34,7 @@ public class HallWindowTests
         GamePlay.Instance!.EnterHallState();
         host.Tick();
         spots.HallShop = At(Named(ui.MainScreen!, "BtnShop"));
+        spots.HallBack = At(Named(ui.MainScreen!, "BtnBack"));
         spots.HallSetting = At(Named(ui.MainScreen!, "BtnSetting"));
         spots.Level1 = At(ui.MainScreen!.Items[0]);
         var shop = ShopScreen.Instance!;
@@ -110,6 +111,12 @@ public class HallWindowTests
             Thread.Sleep(800);
             game.Click(spots.HudBack);
             game.WaitFor("Hall: levels 1 to 1 open", "back to the hall again");
+            // The hall's own back button returns to the race.
+            game.Click(spots.HallBack);
+            game.WaitFor($"Player car: skin {bought}", "back to the race from the hall");
+            Thread.Sleep(800);
+            game.Click(spots.HudBack);
+            game.WaitFor("Hall: levels 1 to 1 open", "back to the hall a third time");
             game.Click(spots.HallSetting);
             game.WaitFor("Settings opened", "open the settings");
             game.Click(spots.SoundRow);
