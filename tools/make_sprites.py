@@ -168,6 +168,13 @@ def circle():
     return c
 
 
+def white():
+    # A plain block: flat rectangles draw from the atlas too, so they never switch texture between sprites.
+    c = Canvas(8, 8)
+    c.px = [WHITE] * 64
+    return c
+
+
 def button_disc():
     # The round top buttons: a dark face inside a light rim, so they read on a bright sky and a night sky alike.
     c = Canvas(128, 128)
@@ -347,6 +354,7 @@ SPRITES = {
     "circle": circle,
     "slot": slot,
     "button_disc": button_disc,
+    "white": white,
     "knob": knob,
     "ring": ring_half,
     "dial": dial,

@@ -1,16 +1,19 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Dragway.Engine;
 
-/// <summary>Delayed calls by method name, on scaled game time.</summary>
+/// <summary>Delayed calls by method name, on scaled game time. A call allocates only the first time an owner
+/// asks for a name (its bound delegate is kept while the owner lives) and entries are reused, so a call made
+/// every few frames (a vibration's throttle, a countdown's beep) costs no garbage.</summary>
 internal sealed class InvokeScheduler
 {
     private sealed class Entry
     {
-        public required Behaviour Owner;
-        public required string Name;
-        public required Action Call;
+        public Behaviour Owner = null!;
+        public string Name = "";
+        public Action Call = null!;
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -19,6 +22,8 @@ internal sealed class InvokeScheduler
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
     private readonly EngineRuntime m_rt;
     private readonly List<Entry> m_entries = new();
+    private readonly Stack<Entry> m_free = new();
+    private readonly ConditionalWeakTable<Behaviour, Dictionary<string, Action>> m_calls = new();
 
     public InvokeScheduler(EngineRuntime rt) => m_rt = rt;
 
@@ -44,8 +49,20 @@ internal sealed class InvokeScheduler
             Log.Warning($"Invoke '{name}' not scheduled: '{owner}' is inactive or destroyed");
             return;
         }
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi);
-        m_entries.Add(new Entry { Owner = owner, Name = name, Call = call, Due = m_rt.Time + Math.Max(0, delay), Repeat = repeat });
+        if (!m_calls.TryGetValue(owner, out var calls))
+        {
+            calls = new Dictionary<string, Action>(StringComparer.Ordinal);
+            m_calls.Add(owner, calls);
+        }
+        if (!calls.TryGetValue(name, out var call)) calls[name] = call = (Action)Delegate.CreateDelegate(typeof(Action), owner, mi);
+        var e = m_free.Count > 0 ? m_free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Name = name;
+        e.Call = call;
+        e.Due = m_rt.Time + Math.Max(0, delay);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        m_entries.Add(e);
     }
 
     public void Cancel(Behaviour owner, string? name)
@@ -75,7 +92,13 @@ internal sealed class InvokeScheduler
         }
         int w = 0;
         for (int r = 0; r < m_entries.Count; r++)
-            if (!m_entries[r].Cancelled) m_entries[w++] = m_entries[r];
+        {
+            var e = m_entries[r];
+            if (!e.Cancelled) { m_entries[w++] = e; continue; }
+            e.Owner = null!;
+            e.Call = null!;
+            m_free.Push(e);
+        }
         if (w < m_entries.Count) m_entries.RemoveRange(w, m_entries.Count - w);
     }
 }

@@ -96,6 +96,25 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_delayed_call_made_again_and_again_allocates_nothing_once_warm()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.05f });
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        void Round()
+        {
+            owner.Invoke(nameof(Owner.Ping), 0.05f);
+            host.Tick();
+            host.Tick();
+        }
+        for (int i = 0; i < 5; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Round();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(55, owner.Calls);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void Until_while_end_of_frame_and_nested_waits()
     {
         using var host = new GameHost();

@@ -150,7 +150,9 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
             var anim = LevelIconAnims[i];
             if (anim == null) continue;
             anim.enabled = first + i == lv;
-            if (!anim.enabled) anim.transform.localScale = Vector3.One;
+            if (anim.enabled) continue;
+            anim.transform.localScale = Vector3.One;
+            if (i < LevelItems.Length && LevelItems[i].Number is { } number) number.rectTransform.localScale = Vector3.One;
         }
     }
 

@@ -77,6 +77,7 @@ public static class GameScreenLayout
         line.raycastTarget = false;
         var items = new LevelProgressItem[5];
         var anims = new Animator[5];
+        var slots = new RectTransform[5];
         for (int i = 0; i < 5; i++)
         {
             var slot = UiBuilder.Rect($"Level{i + 1}", strip, Centre, Centre, new Vector2(-190f + 95f * i, 0f), new Vector2(62f, 62f));
@@ -91,17 +92,26 @@ public static class GameScreenLayout
             item.PassedSprite = HudSprites.Get(HudSprites.Check);
             item.CurrentSprite = HudSprites.Get(HudSprites.Circle);
             item.CurrentColor = Gold;
-            var num = UiBuilder.Label("Number", slot, "", 28, TextAnchor.MiddleCenter, Color.white, Centre, Vector2.Zero, new Vector2(62f, 62f));
+            item.Base = baseDisc;
+            items[i] = item;
+            slots[i] = slot;
+        }
+        // The numbers come after all the discs, so the strip draws its sprites, then its texts, in two runs.
+        var numbers = UiBuilder.Rect("Numbers", strip, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        for (int i = 0; i < 5; i++)
+        {
+            var slot = slots[i];
+            var num = UiBuilder.Label($"Number{i + 1}", numbers, "", 28, TextAnchor.MiddleCenter, Color.white, Centre, slot.anchoredPosition, new Vector2(62f, 62f));
             num.fontStyle = FontStyle.Bold;
             num.raycastTarget = false;
-            item.Number = num;
-            items[i] = item;
+            items[i].Number = num;
             var pulse = slot.SceneObject.AddComponent<Animator>();
             var srt = slot;
+            var nrt = num.rectTransform;
             pulse.AddState("Pulse", new AnimationClip("Pulse", 1.2f, (_, t) =>
             {
                 float s = 1.08f + 0.08f * MathF.Sin(t / 1.2f * MathF.Tau);
-                srt.localScale = new Vector3(s, s, 1f);
+                srt.localScale = nrt.localScale = new Vector3(s, s, 1f);
             }, loop: true));
             anims[i] = pulse;
         }
@@ -243,7 +253,8 @@ public static class GameScreenLayout
     {
         var img = UiBuilder.Rect(name, parent, Centre, Centre, at, size).SceneObject.AddComponent<Image>();
         img.color = color;
-        if (sprite != null) img.sprite = HudSprites.Get(sprite);
+        // A flat rectangle takes the atlas's white block: drawn from the same texture as the sprites around it.
+        img.sprite = HudSprites.Get(sprite ?? HudSprites.White);
         img.raycastTarget = false;
         return img;
     }

@@ -85,8 +85,9 @@ public static class GearGateLayout
     private static UIGearBox BuildBox(GameScreen screen, RectTransform gate, int gears)
     {
         int cols = Columns(gears);
-        float width = (cols - 1) * ColumnSpacing + SlotSize + 36f;
-        var boxRt = UiBuilder.Rect($"GearBox{gears}", gate, Centre, Centre, Vector2.Zero, new Vector2(width, 2f * RowOffset + SlotSize + 36f));
+        // A narrow frame round the slots: the backdrop is the gate's largest see-through surface.
+        float width = (cols - 1) * ColumnSpacing + SlotSize + 24f;
+        var boxRt = UiBuilder.Rect($"GearBox{gears}", gate, Centre, Centre, Vector2.Zero, new Vector2(width, 2f * RowOffset + SlotSize + 24f));
         var box = boxRt.SceneObject.AddComponent<UIGearBox>();
         box.GearCount = gears;
         var border = boxRt.SceneObject.AddComponent<Image>();
@@ -115,18 +116,27 @@ public static class GearGateLayout
         for (int n = 1; n <= gears; n++)
         {
             var slot = UiBuilder.Rect($"Gear{n}", boxRt, Centre, Centre, pos[n], new Vector2(SlotSize, SlotSize));
-            Slot(screen, slot, n, n.ToString());
+            Slot(screen, slot, n);
             shifters[n] = slot;
         }
         var neutral = UiBuilder.Rect("N", boxRt, Centre, Centre, pos[0], new Vector2(SlotSize, SlotSize));
         shifters[0] = neutral;
-        Slot(screen, neutral, 0, "N");
+        Slot(screen, neutral, 0);
+        // The labels after all the discs: the gate draws its sprites, then its texts, in two runs.
+        var labels = UiBuilder.Rect("Labels", boxRt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        for (int n = 0; n <= gears; n++)
+        {
+            var text = UiBuilder.Label($"Label{n}", labels, n == 0 ? "N" : n.ToString(), 40, TextAnchor.MiddleCenter, Color.white, Centre, pos[n], new Vector2(SlotSize, SlotSize));
+            text.fontStyle = FontStyle.Bold;
+            text.raycastTarget = false;
+        }
+        box.Labels = labels.SceneObject;
         box.Shifters = shifters;
         box.ShifterMiddles = middles;
         return box;
     }
 
-    private static void Slot(GameScreen screen, RectTransform slot, int gear, string label)
+    private static void Slot(GameScreen screen, RectTransform slot, int gear)
     {
         var disc = UiBuilder.Rect("Disc", slot, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         var img = disc.SceneObject.AddComponent<Image>();
@@ -137,8 +147,5 @@ public static class GearGateLayout
         // A shift is played against the rev counter: the slot takes the tap as the finger lands.
         button.clickOnPress = true;
         button.onClick.AddListener(() => screen.OnClickShifter(gear));
-        var text = UiBuilder.Label("Label", disc, label, 40, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f), Vector2.Zero, new Vector2(SlotSize, SlotSize));
-        text.fontStyle = FontStyle.Bold;
-        text.raycastTarget = false;
     }
 }

@@ -13,7 +13,7 @@ public static class HudSprites
     public const string Folder = "Sprites/Hud/";
     public const string AtlasPath = Folder + "hud_atlas", RectsPath = Folder + "hud_atlas_rects";
     public const string Panel = "panel", Pill = "pill", Circle = "circle", Ring = "ring", Dial = "dial", Needle = "needle",
-        Finger = "finger", Fire = "fire", Knob = "knob", Slot = "slot", ButtonDisc = "button_disc",
+        Finger = "finger", Fire = "fire", Knob = "knob", Slot = "slot", ButtonDisc = "button_disc", White = "white",
         LightOff = "light_off", LightRed = "light_red", LightGreen = "light_green",
         NosDial = "nos_dial", Check = "check", Gear = "gear_icon", Back = "back", Reset = "reset",
         Car = "car_icon", Coin = "coin";

@@ -11,6 +11,8 @@ public sealed class LevelProgressItem : Behaviour
     public Color CurrentColor = Color.white;
     /// <summary>The level number on the icon's disc; optional.</summary>
     public Text? Number;
+    /// <summary>The plain disc of a level not yet reached; the passed and current icons cover it, so it goes while they show. Optional.</summary>
+    public Image? Base;
 
     private int m_number = int.MinValue;
 
@@ -26,6 +28,7 @@ public sealed class LevelProgressItem : Behaviour
     {
         ShowNumber(false);
         if (Icon == null) return;
+        ShowBase(false);
         Icon.sprite = PassedSprite;
         Icon.color = Color.white;
         Icon.SceneObject.SetActive(true);
@@ -35,6 +38,7 @@ public sealed class LevelProgressItem : Behaviour
     {
         ShowNumber(true);
         if (Icon == null) return;
+        ShowBase(false);
         Icon.sprite = CurrentSprite;
         Icon.color = CurrentColor;
         Icon.SceneObject.SetActive(true);
@@ -43,7 +47,13 @@ public sealed class LevelProgressItem : Behaviour
     public void SetUnlock()
     {
         ShowNumber(true);
+        ShowBase(true);
         Icon?.SceneObject.SetActive(false);
+    }
+
+    private void ShowBase(bool shown)
+    {
+        if (Base != null && Base.enabled != shown) Base.enabled = shown;
     }
 
     private void ShowNumber(bool shown)

@@ -16,6 +16,8 @@ public sealed class UIGearBox : Behaviour
     public RectTransform[] ShifterMiddles = Array.Empty<RectTransform>();
     /// <summary>The drawn lane and channels; shown and hidden with the slots.</summary>
     public SceneObject? Channels;
+    /// <summary>The slots' numbers, drawn after all the slots; shown and hidden with them.</summary>
+    public SceneObject? Labels;
 
     public RectTransform GetShifter(int n) => n >= 1 && n <= GearCount ? Shifters[n] : Shifters[0];
 
@@ -32,6 +34,7 @@ public sealed class UIGearBox : Behaviour
         Show(Image);
         foreach (var s in Shifters) s.SceneObject.SetActive(true);
         Channels?.SetActive(true);
+        Labels?.SetActive(true);
     }
 
     public void Disable()
@@ -40,6 +43,7 @@ public sealed class UIGearBox : Behaviour
         if (Image != null) Image.enabled = false;
         foreach (var s in Shifters) s.SceneObject.SetActive(false);
         Channels?.SetActive(false);
+        Labels?.SetActive(false);
     }
 
     private static void Show(Image? img)
