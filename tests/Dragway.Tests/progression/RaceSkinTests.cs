@@ -95,6 +95,13 @@ public class RaceSkinTests
         Assert.Equal(!choose, ReferenceEquals(carBefore, f.Game.PlayerCar));
         Assert.True(hud.BtnSkin.ActiveInHierarchy);
 
+        // It stands clear of the skip button, which may show at the start line too.
+        var skip = hud.SceneObject.GetComponentInChildren<Dragway.UI.SkipButton>(includeInactive: true)!;
+        Span<System.Numerics.Vector3> a = stackalloc System.Numerics.Vector3[4], b = stackalloc System.Numerics.Vector3[4];
+        ((RectTransform)hud.BtnSkin.transform).GetWorldCorners(a);
+        ((RectTransform)skip.transform).GetWorldCorners(b);
+        Assert.True(a[1].Y < b[0].Y || a[0].Y > b[1].Y || a[2].X < b[0].X || a[0].X > b[2].X, "the car button overlaps the skip button");
+
         // Once the race is under way the button is gone.
         f.Host.Key(Key.Space);
         f.Host.Tick();

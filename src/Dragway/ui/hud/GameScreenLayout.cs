@@ -64,7 +64,8 @@ public static class GameScreenLayout
             rt.localScale = new Vector3(s, s, 1f);
         }), next: "Idle");
         screen.BtnRefresh = anim;
-        var skin = IconButton("BtnSkin", root, topRight, new Vector2(-64f, -326f), HudSprites.Car, "car", "", screen.OnClickSkin);
+        // The shop's car button: below the skip button's place (ResultLayout.BuildSkipButton), which may show at the start line too.
+        var skin = IconButton("BtnSkin", root, topRight, new Vector2(-64f, -428f), HudSprites.Car, "car", "", screen.OnClickSkin);
         screen.BtnSkin = skin.SceneObject;
 
         var level = UiBuilder.Label("LevelText", root, "LEVEL 1", 56, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(420f, 70f));
