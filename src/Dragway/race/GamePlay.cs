@@ -385,9 +385,13 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
             if (CarTemplates.Count == 0) { Log.Error("The race director has no computer car models"); return; }
             var difficulties = row.ParseDifficulties();
             var probabilities = row.ParseProbabilities();
+            // Each computer car of a race is a different model, so no two rivals look alike.
+            var unused = new List<Template>(CarTemplates);
             for (int i = 0; i < AiCount; i++)
             {
-                var template = RandomTools.PickRandomOne(CarTemplates);
+                if (unused.Count == 0) unused.AddRange(CarTemplates);
+                var template = RandomTools.PickRandomOne(unused);
+                unused.Remove(template);
                 var at = new Vector3(SpawnPoses[i].position.X, PlayerStartPos.Y, PlayerStartPos.Z);
                 var obj = SceneObject.Instantiate(template, at, Quaternion.Identity);
                 var car = obj.GetComponent<RaceCar>()!;

@@ -24,7 +24,10 @@ internal static class CarEffects
         car.ExplodeFx = Effect(root.Transform, "ExplodeFx", new Vector3(0f, 0.3f, 0.8f), new Color(1f, 0.55f, 0.1f),
             rate: 0f, life: 1.2f, speed: 8f, size: 0.9f, loop: false, burst: 80, shape: ParticleShape.Sphere);
         car.GearHotFx = Effect(root.Transform, "GearHotFx", new Vector3(0f, 0.45f, size.Z / 2f - 0.8f), new Color(1f, 0.35f, 0.05f),
-            rate: 40f, life: 0.6f, speed: 2.5f, size: 0.35f, loop: true, direction: Vector3.UnitY);
+            rate: 40f, life: 0.5f, speed: 1.4f, size: 0.3f, loop: true, direction: Vector3.UnitY);
+        // The flames ride with the bonnet: left in the world at race speed they would stream back over the
+        // roof and rear window and read as a burning cabin, not an engine.
+        car.GearHotFx.simulationSpace = SimulationSpace.Local;
         car.StartFx = Effect(root.Transform, "StartFx", new Vector3(0f, low, rearZ + 0.9f), new Color(0.85f, 0.85f, 0.85f, 0.8f),
             rate: 120f, life: 1.0f, speed: 3f, size: 0.7f, loop: true, direction: -Vector3.UnitZ);
         car.IdleFx = Effect(root.Transform, "IdleFx", new Vector3(0.5f, low, rearZ - 0.1f), new Color(0.6f, 0.6f, 0.65f, 0.5f),

@@ -88,6 +88,16 @@ public class LevelPartsTests
     }
 
     [Fact]
+    public void Every_level_row_races_on_the_road_of_its_own_look()
+    {
+        var table = Resources.Load<GameTable.LevelTable_LevelDatas>(GameTable.LevelTable_LevelDatas.ResourcePath)!;
+        Assert.NotEmpty(table.LevelDatas);
+        foreach (var row in table.LevelDatas)
+            Assert.True(SceneryTheme.Get(row.Name).Kind == SceneryTheme.Get(row.Road).Kind,
+                $"level {row.LevelID}: the {row.Name} look on the {row.Road} road mixes two places");
+    }
+
+    [Fact]
     public void Custom_gravity_pulls_a_loose_body_by_its_own_scale()
     {
         using var host = TestHost.Start();

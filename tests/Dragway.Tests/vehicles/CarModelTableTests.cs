@@ -49,6 +49,14 @@ public class CarModelTableTests
         var rivals = table.ComputerCars.Select(n => table.Find(n)!.Look).ToList();
         Assert.True(rivals.Count >= 3, "a race has up to three computer cars");
         Assert.Equal(rivals.Count, rivals.Select(l => l.Style).Distinct().Count());
+        // A rival never wears the paint of a player car of its shape (a yellow sports rival beside the player's
+        // yellow sports car reads as the same car).
+        foreach (var rival in rivals)
+            foreach (var mine in looks.Where(l => l.Style == rival.Style))
+            {
+                float d = MathF.Abs(rival.Paint.r - mine.Paint.r) + MathF.Abs(rival.Paint.g - mine.Paint.g) + MathF.Abs(rival.Paint.b - mine.Paint.b);
+                Assert.True(d > 0.4f, $"a {rival.Style} rival is painted like a player car ({d:0.00})");
+            }
     }
 
     [Fact]

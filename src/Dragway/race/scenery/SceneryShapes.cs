@@ -220,10 +220,11 @@ internal static class SceneryShapes
             b.subMesh = Lit;
             b.color = new Color(0.1f, 0.1f, 0.1f);
             b.AddBox(new Vector3(lane, top - 0.8f, z), new Vector3(0.6f, 1.2f, 0.3f));
-            b.subMesh = Glow;
-            b.color = new Color(1f, 0.7f, 0.1f);
+            // Unlit lenses: the HUD's countdown lights are the ones that count, so the gantry never shows
+            // a green or amber that contradicts the red 3-2-1.
+            b.color = new Color(0.22f, 0.07f, 0.06f);
             b.AddBox(new Vector3(lane, top - 0.5f, z - 0.17f), new Vector3(0.35f, 0.3f, 0.05f));
-            b.color = new Color(0.2f, 0.95f, 0.3f);
+            b.color = new Color(0.06f, 0.16f, 0.08f);
             b.AddBox(new Vector3(lane, top - 1.05f, z - 0.17f), new Vector3(0.35f, 0.3f, 0.05f));
         }
         b.subMesh = Lit;
