@@ -23,6 +23,7 @@ public static class RaceBench
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long frames = Time.frameCount;
         var physicsBefore = PhysicsWorld.Current.StepTime;
+        long stepsBefore = PhysicsWorld.Current.StepCount;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < levels; i++)
@@ -41,6 +42,8 @@ public static class RaceBench
         Console.WriteLine($"frame-us: {sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, frameCount):F1}, bytes-per-frame: {(double)(GC.GetAllocatedBytesForCurrentThread() - bytes) / Math.Max(1, frameCount):F0}");
         Console.WriteLine($"bot: wins {loop.Bot.Wins}, losses {loop.Bot.Losses}, failed {loop.Bot.LevelsFailed}");
         // Processor time is what a busy machine disturbs least; the physics share tells where it goes.
+        long steps = PhysicsWorld.Current.StepCount - stepsBefore;
+        Console.WriteLine($"physics-us-per-step: {physics.TotalMilliseconds * 1000 / Math.Max(1, steps):F1}, steps {steps}");
         Console.WriteLine($"processor-ratio: {simulated / Math.Max(1e-9, cpu.TotalSeconds):F0}, physics share of the wall time: {physics.TotalSeconds / sw.Elapsed.TotalSeconds:P0}");
         Console.WriteLine($"realtime-ratio: {simulated / sw.Elapsed.TotalSeconds:F0}");
         return 0;
