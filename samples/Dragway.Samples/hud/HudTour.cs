@@ -11,12 +11,12 @@ namespace Dragway.Samples;
 /// (first gear in, the finger on second), "hud-red" (first gear held into the red: needle in the red zone, fire),
 /// "hud-nos" (a race won at the hint, the NOS gauge being tapped) and "hud-gears8" (the eight-gear gate). "hud-race"
 /// and "hud-race-nohud" play the same race at the hint with the screens drawn or not, so a bench run of each
-/// gives the HUD's share of the frame.
+/// gives the HUD's share of the frame. "hud-night" is the start line of level 3, on the night coast.
 /// </summary>
 public sealed class HudTour : Behaviour
 {
     public const string Prefix = "hud-";
-    public static readonly string[] Variants = { "idle", "countdown", "finger", "red", "nos", "gears8", "race", "race-nohud" };
+    public static readonly string[] Variants = { "idle", "countdown", "finger", "red", "nos", "gears8", "race", "race-nohud", "night" };
 
     public string Variant = "idle";
 
@@ -37,6 +37,7 @@ public sealed class HudTour : Behaviour
     protected override void Start()
     {
         if (Variant == "gears8") Prefs.SetInt("Gears", 8);
+        if (Variant == "night") Prefs.SetInt(Dragway.Progression.User.LevelNumKey, 3);
         SceneManager.LoadScene(GameScenes.MainScene);
         StartSequence(TourCo());
     }
@@ -46,7 +47,7 @@ public sealed class HudTour : Behaviour
     private IEnumerator<Wait> TourCo()
     {
         yield return Wait.Until(() => GamePlay.Instance is { IsStageReady: true } && UIManager.Instance?.GameScreen is { } h && h.IdleRoot is { ActiveSelf: true });
-        if (Variant == "idle") yield break;
+        if (Variant is "idle" or "night") yield break;
         if (Variant == "race-nohud") UIManager.Instance!.GetComponent<Canvas>()!.enabled = false;
         yield return Wait.Seconds(0.3f);
         Hud.OnTapStart();
