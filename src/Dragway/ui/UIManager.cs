@@ -138,7 +138,16 @@ public sealed class UIManager : Behaviour
     private bool m_coinsHiddenForNos;
 
     public void ShowStoppedTip() => Create(StoppedTemplate, Top);
-    public void ShowGearUpTip() => Create(GearUpTemplate, Top);
+    public void ShowGearUpTip() => m_gearUpTip = Create(GearUpTemplate, Top);
+
+    /// <summary>The engine has left the red: a "shift up" tip still up would say otherwise.</summary>
+    public void HideGearUpTip()
+    {
+        if (m_gearUpTip is { IsAlive: true } tip) SceneObject.Destroy(tip);
+        m_gearUpTip = null;
+    }
+
+    private SceneObject? m_gearUpTip;
 
     // ---- helpers ----
 

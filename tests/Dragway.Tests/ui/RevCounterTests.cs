@@ -46,9 +46,20 @@ public class RevCounterTests
         f.StartRace();
         f.Hud.OnClickShifter(1);
         Assert.True(f.Host.RunUntil(() => f.Hud.Fire!.ActiveSelf, 4f), "first gear held goes into the red");
+        Assert.True(GearUpTipShown(f));
         f.Hud.OnClickShifter(2);
         Assert.True(f.Host.RunUntil(() => f.Player.Gear == 2, 1f));
+        f.Host.Tick();
         Assert.False(f.Hud.Fire!.ActiveSelf);
         Assert.False(f.Hud.IsFireup);
+        Assert.False(GearUpTipShown(f));
+    }
+
+    private static bool GearUpTipShown(HudFixture f)
+    {
+        var top = f.Ui.Top!;
+        for (int i = 0; i < top.childCount; i++)
+            if (top.GetChild(i).SceneObject is { IsAlive: true } o && o.Name.StartsWith(HudTips.GearUp, StringComparison.Ordinal)) return true;
+        return false;
     }
 }

@@ -442,7 +442,11 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
                 UIManager.Instance?.ShowGearUpTip();
             }
         }
-        else if (Fire != null && Fire.ActiveSelf) Fire.SetActive(false);
+        else if (Fire != null && Fire.ActiveSelf)
+        {
+            Fire.SetActive(false);
+            UIManager.Instance?.HideGearUpTip();
+        }
         m_isFireup = fire;
         PlayerCar?.UpdateFireState(fire);
         CheckOverHeat();
