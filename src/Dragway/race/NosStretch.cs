@@ -48,14 +48,16 @@ public static class NosStretch
         var item = gate.AddComponent<FinishItem>();
         item.multiplier = multiplier;
 
-        float half = Track.LaneWidth / 2f + 0.6f;
         // The arch stands wider than the trigger, so the NOS view, which chases from beside the lane, passes
         // inside its posts instead of running into one.
         NosLook.BuildGate(gate.Transform, multiplier, NosLook.ChaseClearWidth);
+        // The confetti bursts from the top of the sign, over the NOS view's path: from the posts the view would
+        // fly through it a moment later and draw each piece as a blurred blob across the picture.
+        float top = NosLook.BeamHeight(multiplier) + NosLook.SignHeight + 0.4f;
         item.Fxs = new ParticleEffect?[]
         {
-            Confetti.Burst(gate.Transform, new Vector3(-half, NosLook.BeamHeight(multiplier) + 0.3f, 0f), index, 40, 7f),
-            Confetti.Burst(gate.Transform, new Vector3(half, NosLook.BeamHeight(multiplier) + 0.3f, 0f), index + 1, 40, 7f),
+            Confetti.Burst(gate.Transform, new Vector3(-1.5f, top, 0f), index, 40, 7f),
+            Confetti.Burst(gate.Transform, new Vector3(1.5f, top, 0f), index + 1, 40, 7f),
         };
     }
 }

@@ -27,7 +27,8 @@ public static class RaceCameras
 
         // The grid from behind and above, over the middle of the road so every lane is in the picture.
         var start = new SceneObject("Start view", mixObj.Transform).AddComponent<VirtualCamera>();
-        start.transform.position = new Vector3(mid, 9f, -23f);
+        // Far enough back that the outer lanes' cars sit whole inside a portrait picture.
+        start.transform.position = new Vector3(mid, 10.5f, -30f);
         var startAim = new SceneObject("Start aim", mixObj.Transform);
         startAim.Transform.position = new Vector3(mid, 0.5f, 9f);
         start.LookAt = startAim.Transform;
@@ -35,20 +36,22 @@ public static class RaceCameras
         start.Damping = Vector3.Zero;
         start.Lens.FieldOfView = 56f;
 
-        // The chase: behind and above the player's car, a little towards the middle of the road, lagging at speed;
-        // the car sits in the middle of the picture, above the HUD's dials.
+        // The chase: high and well behind the player's car, straight over its lane, lagging at speed. The car sits
+        // a little above the middle of the picture, so a rival just behind it still shows above the HUD's dials,
+        // and one further back leaves the picture at the side instead of filling a corner.
         var chase = new SceneObject("CMRace", mixObj.Transform).AddComponent<VirtualCamera>();
-        chase.FollowOffset = new Vector3(1.2f, 6.5f, -13f);
-        chase.TrackedObjectOffset = new Vector3(1.2f, -1.5f, 4f);
-        chase.Lens.FieldOfView = 60f;
+        chase.FollowOffset = new Vector3(0f, 11f, -26f);
+        chase.TrackedObjectOffset = new Vector3(0f, -10f, 16f);
+        chase.Lens.FieldOfView = 48f;
         chase.BindingMode = BindingMode.WorldSpace;
         chase.Damping = new Vector3(0.2f, 0.3f, 0.15f);
         chase.LookAtDamping = 0.15f;
 
-        // Behind the car and to its side while the player taps the gauge: the ramp and the gates ahead of it.
+        // Low behind the car while the player taps the gauge, looking up the road: the car whole in the lower third
+        // of the picture, under the gauge, and the ramp rising ahead of it.
         var tap = new SceneObject("CMTapNos").AddComponent<VirtualCamera>();
-        tap.FollowOffset = new Vector3(-2.2f, 3.2f, -7.5f);
-        tap.TrackedObjectOffset = new Vector3(0f, 2f, 20f);
+        tap.FollowOffset = new Vector3(0f, 2.2f, -8.5f);
+        tap.TrackedObjectOffset = new Vector3(0f, 3f, 30f);
         tap.BindingMode = BindingMode.WorldSpace;
         tap.Damping = new Vector3(0.3f, 0.3f, 0.3f);
         tap.LookAtDamping = 0.2f;
