@@ -196,6 +196,30 @@ public class GamePlayFinishTests
     }
 
     [Fact]
+    public void A_player_who_follows_the_finger_only_ever_shifts_up_and_wins_level_one()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        f.Hud.OnTapStart();
+        f.RunUntil(() => g.IsRunning, 6f, "the countdown ends");
+        var taken = new List<int>();
+        while (!f.Player.IsEnterFinish && Time.time < 60f)
+        {
+            f.Host.Tick();
+            bool shown = f.Hud.Finger!.SceneObject.ActiveSelf;
+            if (shown && !f.Hud.IsShifting && f.Hud.FingerPos != f.Hud.CurrentGear)
+            {
+                f.Hud.OnClickShifter(f.Hud.FingerPos);
+                taken.Add(f.Hud.FingerPos);
+            }
+        }
+        Assert.True(f.Player.IsEnterFinish, "across the line");
+        Assert.Equal(taken.OrderBy(x => x).Distinct(), taken);    // 1, 2, 3, ... never back down
+        Assert.True(taken.Count >= 4, $"shifted through the box: {string.Join(",", taken)}");
+        Assert.Same(f.Player, g.FirstArriveCar);
+    }
+
+    [Fact]
     public void A_gear_tapped_while_the_car_stalls_into_neutral_is_taken_not_dropped()
     {
         using var f = new MainFixture();
