@@ -91,10 +91,6 @@ public static class CarTemplates
         drive.PoweredWheels = new[] { wheels[2], wheels[3] };
         drive.maxMotorTorque = model.maxMotorTorque;
         drive.MaxSpeed = model.MaxSpeed;
-        // The finger calls an upshift from the next gear's least RPM: a car just shifted there must not be told
-        // at once to shift back down when its wheels stop spinning (off the line they turn half as fast again as the
-        // road), so the downshift hint waits until they turn well below the band.
-        drive.ShiftDownDelta = -150f;
 
         var car = root.AddComponent<RaceCar>();
         car.Rig = rig;

@@ -24,6 +24,9 @@ public sealed class MyDrive : Behaviour
     public int HintGear;
     public bool Automatic;
     public float ShiftDownDelta = 30f;
+    /// <summary>Seconds after an upshift in which no downshift is hinted.</summary>
+    public float UpshiftSettleTime = 1.5f;
+    private float m_upshiftAt = float.NegativeInfinity;
     public float MaxSpeed = 250f;
     private float m_GearFactor = 1f;
     public bool IsAiMode;
@@ -68,6 +71,7 @@ public sealed class MyDrive : Behaviour
         {
             if (data.MinRpms[target] > PoweredRpm() + 10f) target = 0;
         }
+        if (target > Gear && Gear > 0) m_upshiftAt = Time.time;
         Gear = target;
         return target;
     }
@@ -137,7 +141,10 @@ public sealed class MyDrive : Behaviour
     {
         int before = Gear;
         int hint;
-        if (RPM < minRpm + ShiftDownDelta) hint = Math.Max(GetHintShiftDown(RPM, Gear - 1), 1);
+        // Just after an upshift the wheels shed their launch spin and dip under the new band: while they still
+        // turn near it that is no call to go back (a car that has all but stopped is told to, as ever).
+        bool settling = Time.time - m_upshiftAt < UpshiftSettleTime && RPM > 0.5f * minRpm;
+        if (RPM < minRpm + ShiftDownDelta && !settling) hint = Math.Max(GetHintShiftDown(RPM, Gear - 1), 1);
         else if (RPM > redlineRpm) hint = Math.Min(Gear + 1, Table.MaxGear);
         else hint = Gear;
         HintGear = hint;
