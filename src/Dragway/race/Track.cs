@@ -24,10 +24,12 @@ public static class Track
     // leaves its top on NOS; the harder the burst, the further the car flies before the race is decided.
     public const float RampFoot = 3f;
     public const float RampLength = 20f;
-    public const float RampHeight = 2f;
+    /// <summary>Steep enough (about 14°) that the burst throws the car into a flight through the gates,
+    /// not a roll off the lip under them.</summary>
+    public const float RampHeight = 5f;
     public const float RampWidth = 3.6f;
     /// <summary>The bonus gates: distance past the line and the coin multiplier each grants.</summary>
-    public static readonly (float offset, float multiplier)[] Gates = { (33f, 2f), (45f, 3f), (58f, 5f) };
+    public static readonly (float offset, float multiplier)[] Gates = { (33f, 2f), (50f, 3f), (68f, 5f) };
 
     /// <summary>The lanes a race with <paramref name="aiCount"/> computer cars uses, left to right.</summary>
     public static (float left, float right) RoadEdges(int aiCount)

@@ -72,11 +72,13 @@ public class CarBehaviourTests
             peak = MathF.Max(peak, f.Player.transform.position.Y);
             return airborne && f.Drive.Wheels.All(w => w.WheelCollider!.isGrounded);
         }, 5f), "leaves the ground at the ramp and comes down again");
-        Assert.True(peak > 1f, $"flew {peak} m high");
+        // A flight clear above the ramp's lip, not a roll off it under the gates.
+        Assert.True(peak > Track.RampHeight + 1f, $"flew {peak} m high");
         f.Host.RunFor(1f);
         Assert.True(f.Player.transform.up.Y > 0.99f, "upright");
         Assert.All(f.Drive.Wheels, w => Assert.True(w.WheelCollider!.isGrounded));
-        Assert.True(f.Player.Rig!.velocity.Z > 40f, $"rolling on at {f.Player.Rig.velocity.Z} m/s");
+        // The climb up the ramp costs some speed; the landing must not cost the rest.
+        Assert.True(f.Player.Rig!.velocity.Z > 35f, $"rolling on at {f.Player.Rig.velocity.Z} m/s");
         Assert.True(f.Player.transform.position.Z > RampEnd + 20f);
         Assert.True(f.Player.transform.position.Y > 0.15f, "on its springs, not on its belly");
     }
