@@ -1,3 +1,4 @@
+using Dragway.Engine.Tests.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Dragway.Desktop.Tests;

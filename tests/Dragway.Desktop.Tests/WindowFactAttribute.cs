@@ -1,3 +1,5 @@
+using Dragway.Engine.Tests.Storage;
+
 namespace Dragway.Desktop.Tests;
 
 /// <summary>
