@@ -12,26 +12,14 @@ namespace Dragway.Samples;
 /// "hall-top" (level 1), "hall-20" (level 20 reached, the list scrolled to it), "hall-shop1", "hall-shop2" (the
 /// second page), "hall-buy" (a purchase in the middle of its highlight) and "hall-settings".
 /// </summary>
-public sealed class HallTour : Behaviour
+public sealed class HallTour : Tour
 {
     public const string Prefix = "hall-";
     public static readonly string[] Variants = { "top", "20", "shop1", "shop2", "buy", "settings" };
 
-    public string Variant = "top";
+    public HallTour() => Variant = "top";
 
-    public static void Register()
-    {
-        foreach (var v in Variants)
-        {
-            var variant = v;
-            SceneManager.Register(Prefix + variant, _ =>
-            {
-                var obj = new SceneObject("HallTour");
-                SceneObject.DontDestroyOnLoad(obj);
-                obj.AddComponent<HallTour>().Variant = variant;
-            });
-        }
-    }
+    public static void Register() => Register<HallTour>(Prefix, Variants);
 
     protected override void Start()
     {

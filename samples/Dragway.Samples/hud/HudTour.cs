@@ -13,26 +13,14 @@ namespace Dragway.Samples;
 /// and "hud-race-nohud" play the same race at the hint with the screens drawn or not, so a bench run of each
 /// gives the HUD's share of the frame. "hud-night" is the start line of level 3, on the night coast.
 /// </summary>
-public sealed class HudTour : Behaviour
+public sealed class HudTour : Tour
 {
     public const string Prefix = "hud-";
     public static readonly string[] Variants = { "idle", "countdown", "finger", "red", "nos", "gears8", "race", "race-nohud", "night" };
 
-    public string Variant = "idle";
+    public HudTour() => Variant = "idle";
 
-    public static void Register()
-    {
-        foreach (var v in Variants)
-        {
-            var variant = v;
-            SceneManager.Register(Prefix + variant, _ =>
-            {
-                var obj = new SceneObject("HudTour");
-                SceneObject.DontDestroyOnLoad(obj);
-                obj.AddComponent<HudTour>().Variant = variant;
-            });
-        }
-    }
+    public static void Register() => Register<HudTour>(Prefix, Variants);
 
     protected override void Start()
     {

@@ -10,26 +10,14 @@ namespace Dragway.Samples;
 /// as a finished or failed race would, so the window can show it (and take its picture): "results-won",
 /// "results-lost", "results-flight" (the coins mid-flight), "results-fail" and "results-skin".
 /// </summary>
-public sealed class ResultsTour : Behaviour
+public sealed class ResultsTour : Tour
 {
     public const string Prefix = "results-";
     public static readonly string[] Variants = { "won", "lost", "flight", "fail", "skin" };
 
-    public string Variant = "won";
+    public ResultsTour() => Variant = "won";
 
-    public static void Register()
-    {
-        foreach (var v in Variants)
-        {
-            var variant = v;
-            SceneManager.Register(Prefix + variant, _ =>
-            {
-                var obj = new SceneObject("ResultsTour");
-                SceneObject.DontDestroyOnLoad(obj);
-                obj.AddComponent<ResultsTour>().Variant = variant;
-            });
-        }
-    }
+    public static void Register() => Register<ResultsTour>(Prefix, Variants);
 
     protected override void Start()
     {
