@@ -22,4 +22,9 @@ public static class TestHost
             FrameTime = frameTime,
         });
     }
+
+    /// <summary>Progression events the local analytics service has stored, as "Status:part:part:part".</summary>
+    public static List<string> ProgressionEvents()
+        => ((LocalAnalyticsService)AnalyticsService.Current).ReadEvents().Where(e => e.Kind == "progression")
+            .Select(e => e.Status + ":" + string.Join(":", e.Parts ?? [])).ToList();
 }

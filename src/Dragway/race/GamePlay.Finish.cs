@@ -99,6 +99,8 @@ public sealed partial class GamePlay
         ResultParticle?.Play();
         yield return Wait.Seconds(0.5f);
 
+        // The race is over: the HUD goes before the new-car offer or an interstitial covers the road.
+        HudHide();
         DecideSkinReward();
         if (rewardSkin)
         {
@@ -125,7 +127,6 @@ public sealed partial class GamePlay
             }
         }
 
-        HudHide();
         ShowSuccScreen();
         AnalyticsWrapper.Instance?.OnProgressionComplete(CurrentLevel);
         AnalyticsWrapper.Instance?.PE_ResetClickCount(CurrentLevel, ResetCount);

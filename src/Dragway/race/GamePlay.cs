@@ -504,7 +504,8 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
     {
         if (!IsRunning || PlayerCar == null || !PlayerCar.IsAlive || Level == null) return;
         UpdateCamera();
-        HudSetSpeed(PlayerCar.Drive?.Speed ?? 0f);
+        // The HUD follows the car only while the player races: past the line its hints and read-outs stop.
+        if (!m_playerEnterFinish && GameState != GameState.Result) HudSetSpeed(PlayerCar.Drive?.Speed ?? 0f);
         float finishZ = Level.FinishZ;
         PlayerCar.UpdateHudPos(PlayerStartPos.Z, finishZ);
         foreach (var car in OtherCars)

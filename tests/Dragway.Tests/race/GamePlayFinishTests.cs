@@ -78,6 +78,44 @@ public class GamePlayFinishTests
         Assert.Equal(1, Log.Recent().Count(e => e.Message == "Pass Level :1"));
     }
 
+    [Fact]
+    public void A_lost_race_on_a_reward_level_takes_the_hud_down_before_the_new_car_offer_opens()
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 5));
+        f.RunUntil(() => Dragway.Ads.Ads.Instance!.IsRewardedVideoReady(Dragway.Ads.AdPlacement.Skin), 6f, "a video loads");
+        f.Finish(f.Game.OtherCars[0]);
+        f.RunUntil(() => f.Host.FindAll<SkinReward>().Any(), 1.5f, "the new-car offer");
+        Assert.False(f.Hud.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Once_the_player_is_across_the_line_the_hud_gives_no_more_shift_hints(bool won)
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        f.StartRace();
+        f.Hud.OnClickShifter(1);
+        f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear");
+        f.Host.RunFor(1f);
+        if (!won) PutAcrossTheLine(f, g.OtherCars[0]);
+        PutAcrossTheLine(f, f.Player);
+        f.RunUntil(() => g.PlayerEnteredFinish, 0.5f, "across the line");
+        Log.ClearRecent();
+        f.RunUntil(() => g.GameState == GameState.Result, 8f, "the result");
+        f.Host.RunFor(1f);
+        Assert.DoesNotContain(Log.Recent(), e => e.Message.StartsWith("shift hint"));
+    }
+
+    private static void PutAcrossTheLine(MainFixture f, Dragway.Vehicles.RaceCar car)
+    {
+        var p = car.transform.position;
+        car.transform.position = new Vector3(p.X, p.Y, f.Game.FinishZ + 0.2f);
+        car.Rig!.velocity = new Vector3(0f, 0f, 30f);
+        f.Host.Tick();
+    }
+
     [Theory]
     [InlineData(0, 0, false)]
     [InlineData(5, 7, true)]

@@ -46,6 +46,19 @@ internal sealed class MainFixture : IDisposable
         if (winner != Player) Game.GameSuccess();
     }
 
+    /// <summary>Progression events reported so far, as "Status:part:part:part".</summary>
+    public List<string> ProgressionEvents() => TestHost.ProgressionEvents();
+
+    /// <summary>How many times <paramref name="level"/> was reported started.</summary>
+    public int LevelStarts(int level) => ProgressionEvents().Count(e => e == $"Start:game:level:{level}");
+
+    /// <summary>Taps to start and waits for the green light.</summary>
+    public void StartRace()
+    {
+        Hud.OnTapStart();
+        RunUntil(() => Game.IsRunning, 6f, "the countdown ends");
+    }
+
     public void Dispose()
     {
         Host.Dispose();

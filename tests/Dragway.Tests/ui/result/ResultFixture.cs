@@ -120,9 +120,7 @@ internal sealed class ResultFixture : IDisposable
     public static Button ButtonOf(Component screen, string name)
         => screen.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.SceneObject.Name == name);
 
-    public List<string> ProgressionEvents()
-        => ((LocalAnalyticsService)AnalyticsService.Current).ReadEvents().Where(e => e.Kind == "progression")
-            .Select(e => e.Status + ":" + string.Join(":", e.Parts ?? [])).ToList();
+    public List<string> ProgressionEvents() => TestHost.ProgressionEvents();
 
     public void Dispose() => Ads.Dispose();
 }
