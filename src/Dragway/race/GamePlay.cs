@@ -79,6 +79,9 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
     public RaceCar? FirstArriveCar { get; set; }
     public float NosEndMaxYdelta;
     private bool m_playerEnterFinish;
+    /// <summary>The race on the line has been reported as started and has not run yet: setting it up again
+    /// (a new skin, a new gearbox, a reset before the countdown ends) is still that race.</summary>
+    private bool m_lineStartReported;
 
     private Sequence? m_finishCo;
     private Sequence? m_resetCo;
@@ -306,6 +309,8 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
 
     public void ResetGame(bool isHall)
     {
+        int level = m_chosenLevel > 0 ? m_chosenLevel : Game.User.LevelNum;
+        if (IsRunning || level != CurrentLevel) m_lineStartReported = false;
         Score = 0;
         IsStageReady = false;
         Time.timeScale = 1f;
@@ -313,7 +318,7 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         IsShowNos = false;
         m_hasUpgradeChangeAi = false;
         FirstArriveCar = null;
-        CurrentLevel = m_chosenLevel > 0 ? m_chosenLevel : Game.User.LevelNum;
+        CurrentLevel = level;
         Progress = 0f;
         multiplier = 1f;
         rewardSkin = false;
@@ -478,8 +483,12 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         ShowGameUI();
         ResetGameScreen(CurrentLevel, Progress, Score);
         Time.timeScale = 1f;
-        Game.User.CurrentPlayCount += 1;
         ClearResultParticle();
+        // One start a race: a revive or a race run and set up again starts anew, a line set up again before
+        // it ran does not.
+        if (!IsRunning && m_lineStartReported) return;
+        m_lineStartReported = !IsRunning;
+        Game.User.CurrentPlayCount += 1;
         var analytics = AnalyticsWrapper.Instance;
         analytics?.OnProgressionStart(CurrentLevel);
         analytics?.PE_StartGameTimes(CurrentLevel);

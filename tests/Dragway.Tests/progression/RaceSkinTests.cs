@@ -94,6 +94,7 @@ public class RaceSkinTests
         // Without a new choice the level is left as it stood.
         Assert.Equal(!choose, ReferenceEquals(carBefore, f.Game.PlayerCar));
         Assert.True(hud.BtnSkin.ActiveInHierarchy);
+        Assert.Equal(1, f.Main.LevelStarts(4));            // the same race on the line: one start reported
 
         // It stands clear of the skip button, which may show at the start line too.
         var skip = hud.SceneObject.GetComponentInChildren<Dragway.UI.SkipButton>(includeInactive: true)!;
