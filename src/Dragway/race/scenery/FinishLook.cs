@@ -17,7 +17,6 @@ public static class FinishLook
     private static readonly Color s_dark = new(0.05f, 0.05f, 0.05f);
     private static readonly Color s_post = new(0.9f, 0.9f, 0.92f);
     private static readonly Color s_red = new(0.86f, 0.12f, 0.1f);
-    private static readonly Color[] s_paper = { new(1f, 0.25f, 0.3f), new(1f, 0.85f, 0.2f), new(0.3f, 0.8f, 1f), new(0.4f, 1f, 0.45f), new(1f, 0.5f, 0.95f), new(1f, 1f, 1f) };
     private static readonly Dictionary<(float, float), Mesh> s_arches = new();
     private static readonly Dictionary<float, Mesh> s_stops = new();
 
@@ -135,42 +134,16 @@ public static class FinishLook
     {
         float pl = left - 0.9f, pr = right + 0.9f, mid = (left + right) / 2f;
         var list = new List<ParticleEffect>();
+        var paper = Confetti.Colors;
+        var look = ConfettiLook.Streamers;
         for (int i = 0; i < 2; i++)
         {
             float x = i == 0 ? pl : pr, lean = i == 0 ? 35f : -35f;
-            list.Add(Burst(finish, "Cannon", new Vector3(x, ArchHeight + 0.2f, 0.5f), new Vector3(-90f, 0f, lean), s_paper[i], 90, 13f, 25f));
-            list.Add(Burst(finish, "Cannon", new Vector3(x, 1.2f, 2f), new Vector3(-70f, 0f, lean), s_paper[i + 2], 60, 11f, 20f));
+            list.Add(Confetti.Burst(finish, "Cannon", new Vector3(x, ArchHeight + 0.2f, 0.5f), new Vector3(-90f, 0f, lean), paper[i], 90, 13f, 25f, look));
+            list.Add(Confetti.Burst(finish, "Cannon", new Vector3(x, 1.2f, 2f), new Vector3(-70f, 0f, lean), paper[i + 2], 60, 11f, 20f, look));
         }
         for (int k = 0; k < 2; k++)
-            list.Add(Burst(finish, "Paper", new Vector3(mid + (k == 0 ? -5f : 5f), BannerBottom, 1f), new Vector3(-90f, 0f, 0f), s_paper[4 + k], 70, 4f, 70f));
+            list.Add(Confetti.Burst(finish, "Paper", new Vector3(mid + (k == 0 ? -5f : 5f), BannerBottom, 1f), new Vector3(-90f, 0f, 0f), paper[4 + k], 70, 4f, 70f, look));
         return list.ToArray();
-    }
-
-    /// <summary>A burst of paper at <paramref name="at"/> pointing along the object's turned +Z, waiting to be played.</summary>
-    public static ParticleEffect Burst(Transform parent, string name, Vector3 at, Vector3 euler, Color color, int count, float speed, float spread)
-    {
-        var obj = new SceneObject(name, parent);
-        obj.Transform.localPosition = at;
-        obj.Transform.localRotation = Mathf.Euler(euler);
-        var fx = obj.AddComponent<ParticleEffect>();
-        fx.playOnAwake = false;
-        fx.loop = false;
-        fx.duration = 3f;
-        fx.rateOverTime = 0f;
-        fx.bursts.Add(new ParticleBurst(0f, count));
-        fx.startLifetime = new MinMaxFloat(1.8f, 3f);
-        fx.startSpeed = new MinMaxFloat(speed * 0.55f, speed);
-        fx.startSize = new MinMaxFloat(0.16f, 0.32f);
-        fx.shapeAngle = spread;
-        fx.shapeRadius = 0.3f;
-        fx.gravityModifier = 0.55f;
-        fx.startColor = color;
-        fx.colorOverLifetimeStart = Color.white;
-        fx.colorOverLifetimeEnd = Color.white.WithAlpha(0f);
-        fx.simulationSpace = SimulationSpace.World;
-        fx.maxParticles = count;
-        // Built outside a template the effect woke with the default and started at once: it waits for a winner.
-        fx.Stop(false, ParticleStopBehavior.StopEmittingAndClear);
-        return fx;
     }
 }
