@@ -54,7 +54,7 @@ public static class LooksScene
         var surface = new SceneObject("Surface", level);
         surface.Transform.position = new Vector3((left + right) / 2f, 0.005f, mid);
         surface.Transform.localScale = new Vector3(right - left, 1f, length);
-        surface.AddComponent<MeshRenderer>().Set(RoadLook.Surface(theme), RoadLook.SurfaceMaterials(theme));
+        surface.AddComponent<MeshRenderer>().Set(RoadLook.Surface(theme, right - left, Array.ConvertAll(Track.LaneLines(3), x => x - (left + right) / 2f)), RoadLook.SurfaceMaterials(theme));
         foreach (var (x, side) in new[] { (left, -1f), (right, 1f) })
         {
             var border = new SceneObject(side < 0 ? "Left border" : "Right border", level);

@@ -3,7 +3,7 @@ using Dragway.Engine;
 
 namespace Dragway.Race;
 
-/// <summary>The root of a road object: the two borders and the surface, laid out by its table for the number of computer cars.</summary>
+/// <summary>The root of a road object: the two borders and the surface with its lane lines, laid out by its table for the number of computer cars.</summary>
 public sealed class Road : Behaviour
 {
     public Transform? LeftPart;
@@ -35,6 +35,7 @@ public sealed class Road : Behaviour
             border.localPosition += Vector3.Transform(new Vector3(sign * config.BorderOffset, 0f, 0f), border.localRotation);
         }
         var renderer = MiddlePart?.SceneObject.GetComponent<MeshRenderer>();
+        if (renderer != null && d.MidMesh != null) renderer.mesh = d.MidMesh;
         if (renderer != null && d.MidMat != null)
         {
             var mats = renderer.materials;

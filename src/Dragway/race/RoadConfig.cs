@@ -15,6 +15,8 @@ public sealed class RoadConfig
         public Vector3 RightPos;
         public Vector3 MidPos;
         public Vector3 MidScale = Vector3.One;
+        /// <summary>The surface's mesh for this layout, with the lines between its lanes; none keeps the mesh it has.</summary>
+        public Mesh? MidMesh;
     }
 
     public Data[] Datas = Array.Empty<Data>();

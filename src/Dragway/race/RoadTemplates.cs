@@ -5,8 +5,8 @@ namespace Dragway.Race;
 
 /// <summary>
 /// The road templates "Road/City", "Road/Desert" and "Road/Coast", each in the look of the
-/// <see cref="SceneryTheme"/> of its kind: a road bed the cars drive on, the surface with its edge lines and the
-/// two borders, laid out by a table for 0 to 3 computer cars (the road is as wide as the lanes in use).
+/// <see cref="SceneryTheme"/> of its kind: a road bed the cars drive on, the surface with its edge and lane lines and
+/// the two borders, laid out by a table for 0 to 3 computer cars (the road is as wide as the lanes in use).
 /// </summary>
 public static class RoadTemplates
 {
@@ -39,7 +39,8 @@ public static class RoadTemplates
         shoulder.Transform.localPosition = new Vector3((Track.StripLeft + Track.StripRight) / 2f, -0.01f, midZ);
         shoulder.AddComponent<MeshRenderer>().Set(MeshBuilder.Plane(Track.StripRight - Track.StripLeft + 2f, length), new Material(theme.Shoulder, name + " shoulder"));
 
-        // The surface is one unit wide with its edge lines as a second part, scaled to the layout's width.
+        // The surface is one unit wide with its lines as a second part, scaled to the layout's width; each layout
+        // has its own mesh for the lines between its lanes.
         var surface = new SceneObject("Surface", root.Transform);
         surface.AddComponent<MeshRenderer>().Set(RoadLook.Surface(theme), RoadLook.SurfaceMaterials(theme));
         road.MiddlePart = surface.Transform;
@@ -52,12 +53,14 @@ public static class RoadTemplates
         for (int n = 0; n < 4; n++)
         {
             var (left, right) = Track.RoadEdges(n);
+            float mid = (left + right) / 2f;
             config.Datas[n] = new RoadConfig.Data
             {
+                MidMesh = RoadLook.Surface(theme, right - left, Array.ConvertAll(Track.LaneLines(n), x => x - mid)),
                 MidMat = RoadLook.LineMaterial(theme),
                 LeftPos = new Vector3(left, 0f, midZ),
                 RightPos = new Vector3(right, 0f, midZ),
-                MidPos = new Vector3((left + right) / 2f, 0.005f, midZ),
+                MidPos = new Vector3(mid, 0.005f, midZ),
                 MidScale = new Vector3(right - left, 1f, length),
             };
         }

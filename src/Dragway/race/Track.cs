@@ -31,6 +31,18 @@ public static class Track
     /// <summary>The bonus gates: distance past the line and the coin multiplier each grants.</summary>
     public static readonly (float offset, float multiplier)[] Gates = { (33f, 2f), (50f, 3f), (68f, 5f) };
 
+    /// <summary>Where the lines between the lanes of a race with <paramref name="aiCount"/> computer cars run
+    /// (world X, left to right): halfway between neighbouring lanes.</summary>
+    public static float[] LaneLines(int aiCount)
+    {
+        var lanes = new List<float> { PlayerLaneX };
+        for (int i = 0; i < Math.Clamp(aiCount, 0, SpawnLaneX.Length); i++) lanes.Add(SpawnLaneX[i]);
+        lanes.Sort();
+        var lines = new float[lanes.Count - 1];
+        for (int i = 0; i < lines.Length; i++) lines[i] = (lanes[i] + lanes[i + 1]) / 2f;
+        return lines;
+    }
+
     /// <summary>The lanes a race with <paramref name="aiCount"/> computer cars uses, left to right.</summary>
     public static (float left, float right) RoadEdges(int aiCount)
     {

@@ -48,6 +48,42 @@ public class LevelPartsTests
         Assert.Same(mats[layout], mid.SceneObject.GetComponent<MeshRenderer>()!.materials[1]);
     }
 
+    [Theory]
+    // computer cars → lines across the road, world X left to right: the two edges, then one between each two lanes
+    [InlineData(0, new float[] { })]
+    [InlineData(1, new[] { 2.25f })]
+    [InlineData(2, new[] { -2.25f, 2.25f })]
+    [InlineData(3, new[] { -2.25f, 2.25f, 6.75f })]
+    public void Each_layout_draws_a_line_between_every_two_lanes_in_the_surface_s_line_part(int cars, float[] laneLines)
+    {
+        using var host = TestHost.Start();
+        RoadTemplates.RegisterAll();
+        foreach (var name in RoadTemplates.Names)
+        {
+            var root = SceneObject.Instantiate(Resources.Load<Template>(GamePlay.RoadFolder + name)!);
+            var road = root.GetComponent<Road>()!;
+            road.Setup(cars);
+            var surface = road.MiddlePart!;
+            var mesh = surface.SceneObject.GetComponent<MeshRenderer>()!.mesh!;
+            Assert.Equal(2, mesh.subMeshCount);                     // the lines are no extra draw
+            var part = mesh.subMeshes[1];
+            var xs = mesh.indices.Skip(part.Start).Take(part.Count).Select(i => surface.TransformPoint(mesh.vertices[i]).X)
+                .Select(x => MathF.Round(x, 3)).Distinct().Order().ToArray();
+            // Each line is a strip with two edges across the road.
+            var lines = xs.Chunk(2).Select(e => (mid: (e[0] + e[1]) / 2f, width: e[1] - e[0])).ToArray();
+            var (left, right) = Track.RoadEdges(cars);
+            float edge = 0.05f * (right - left);
+            Assert.Equal(laneLines.Length + 2, lines.Length);
+            Assert.True(lines[0].mid < left + edge && lines[^1].mid > right - edge, $"{name}: edge lines at {lines[0].mid} and {lines[^1].mid}");
+            for (int i = 0; i < laneLines.Length; i++)
+            {
+                Assert.Equal(laneLines[i], lines[i + 1].mid, 2);
+                Assert.Equal(RoadLook.LaneLineWidth, lines[i + 1].width, 2);
+            }
+            SceneObject.Destroy(root);
+        }
+    }
+
     [Fact]
     public void The_finish_line_stands_a_hair_short_of_its_marker_and_reports_its_own_place()
     {

@@ -5,7 +5,7 @@ namespace Dragway.Race;
 
 /// <summary>
 /// The look of a road in a <see cref="SceneryTheme"/>: the surface (asphalt worn darker where the wheels run,
-/// edge lines as its second part, built one unit wide and one unit long so a road layout scales it to its lanes)
+/// edge lines and the lines between lanes as its second part, built one unit wide and one unit long so a road layout scales it to its lanes)
 /// and the borders (a kerbed wall in town, red and white kerbs in the desert, a guard rail on posts on the
 /// coast), laid into a border's object as 100 m pieces that share one mesh, so the far ones are left out.
 /// </summary>
@@ -16,13 +16,22 @@ public static class RoadLook
     private static readonly Dictionary<string, Mesh> s_surfaces = new();
     private static readonly Dictionary<string, Mesh> s_borders = new();
 
+    /// <summary>Width of a line between two lanes, in metres.</summary>
+    public const float LaneLineWidth = 0.15f;
+
     /// <summary>The road surface of <paramref name="theme"/>: X and Z from −0.5 to 0.5, facing up; sub-mesh 0
     /// the asphalt in vertex colours, sub-mesh 1 the edge lines.</summary>
-    public static Mesh Surface(SceneryTheme theme)
+    public static Mesh Surface(SceneryTheme theme) => Surface(theme, 1f, Array.Empty<float>());
+
+    /// <summary>The surface of a layout <paramref name="width"/> metres wide, still one unit wide (the layout scales
+    /// it), with a solid line between lanes at each of <paramref name="laneLines"/> (metres from its middle) beside
+    /// the edge lines in sub-mesh 1: a few more vertices, no more draw calls.</summary>
+    public static Mesh Surface(SceneryTheme theme, float width, IReadOnlyList<float> laneLines)
     {
+        string key = laneLines.Count == 0 ? theme.Name : $"{theme.Name} {width} {string.Join(' ', laneLines)}";
         lock (s_surfaces)
         {
-            if (s_surfaces.TryGetValue(theme.Name, out var mesh)) return mesh;
+            if (s_surfaces.TryGetValue(key, out var mesh)) return mesh;
             var b = new MeshBuilder();
             // Lighter strips between darker bands, across the width; lengthwise pieces keep the plane fine enough
             // for the haze, which is worked out per vertex.
@@ -37,7 +46,8 @@ public static class RoadLook
             b.color = Color.white;
             b.AddPlane(new Vector3(-0.47f, 0.002f, 0f), 0.02f, 1f);
             b.AddPlane(new Vector3(0.47f, 0.002f, 0f), 0.02f, 1f);
-            s_surfaces[theme.Name] = mesh = b.ToMesh(theme.Name + " road surface");
+            foreach (float x in laneLines) b.AddPlane(new Vector3(x / width, 0.002f, 0f), LaneLineWidth / width, 1f);
+            s_surfaces[key] = mesh = b.ToMesh(theme.Name + " road surface");
             return mesh;
         }
     }
