@@ -23,5 +23,6 @@ internal static class BuiltinSystems
         rt.AddSystem(FramePhase.AfterLateUpdate, ParticleEffect.SimulateAll);
         rt.AddSystem(FramePhase.AfterLateUpdate, TrailRenderer.StepAll);
         rt.AddSystem(FramePhase.Render, AudioSystem.Update);
+        rt.AddSystem(FramePhase.EndOfFrame, ParticleEffect.SizeBuilt);
     }
 }

@@ -21,7 +21,7 @@ public sealed class ParticleEffect : Behaviour
     private float m_time, m_emitCarry, m_delayLeft;
     private bool m_playing, m_emitting, m_paused;
 
-    static ParticleEffect() => EngineStatics.OnReset(() => s_seed = 0x9E3779B9u);
+    static ParticleEffect() => EngineStatics.OnReset(() => { s_seed = 0x9E3779B9u; s_unsized.Clear(); });
 
     // ---- main ----
     /// <summary>Seconds of one emission cycle.</summary>
@@ -80,26 +80,14 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>Particle colours with the tint and the colour over life applied.</summary>
     public ReadOnlySpan<Color> Colors => m_colorNow.AsSpan(0, m_count);
 
-    public void Play(bool withChildren = true)
-    {
-        ForSelfAndChildren(withChildren, p => p.PlaySelf());
-    }
+    public void Play(bool withChildren = true) => ForSelfAndChildren(withChildren, Op.Play, default);
 
     public void Stop(bool withChildren = true, ParticleStopBehavior stopBehavior = ParticleStopBehavior.StopEmitting)
-    {
-        ForSelfAndChildren(withChildren, p =>
-        {
-            p.m_playing = false;
-            p.m_emitting = false;
-            p.m_paused = false;
-            p.m_time = 0f;
-            if (stopBehavior == ParticleStopBehavior.StopEmittingAndClear) p.m_count = 0;
-        });
-    }
+        => ForSelfAndChildren(withChildren, Op.Stop, stopBehavior);
 
-    public void Clear(bool withChildren = true) => ForSelfAndChildren(withChildren, p => p.m_count = 0);
+    public void Clear(bool withChildren = true) => ForSelfAndChildren(withChildren, Op.Clear, default);
 
-    public void Pause(bool withChildren = true) => ForSelfAndChildren(withChildren, p => { if (p.m_playing) p.m_paused = true; });
+    public void Pause(bool withChildren = true) => ForSelfAndChildren(withChildren, Op.Pause, default);
 
     /// <summary>Emits <paramref name="count"/> particles now, playing or not.</summary>
     public void Emit(int count)
@@ -124,12 +112,49 @@ public sealed class ParticleEffect : Behaviour
 
     private bool m_firstStep;
 
-    private void ForSelfAndChildren(bool withChildren, Action<ParticleEffect> act)
+    private enum Op { Play, Stop, Clear, Pause }
+
+    // Play and Stop are called from bursts, shifts and the finish in the middle of a race: they walk the
+    // children in place instead of collecting them, so neither allocates.
+    private void ForSelfAndChildren(bool withChildren, Op op, ParticleStopBehavior stopBehavior)
     {
-        act(this);
-        if (!withChildren) return;
-        foreach (var p in SceneObject.GetComponentsInChildren<ParticleEffect>(includeInactive: true))
-            if (p != this) act(p);
+        Apply(op, stopBehavior);
+        if (withChildren) ApplyToChildren(transform, op, stopBehavior);
+    }
+
+    private static void ApplyToChildren(Transform parent, Op op, ParticleStopBehavior stopBehavior)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            var comps = child.SceneObject.Components;
+            for (int c = 0; c < comps.Count; c++)
+                if (comps[c] is ParticleEffect p && !p.IsDestroyed) p.Apply(op, stopBehavior);
+            ApplyToChildren(child, op, stopBehavior);
+        }
+    }
+
+    private void Apply(Op op, ParticleStopBehavior stopBehavior)
+    {
+        switch (op)
+        {
+            case Op.Play:
+                PlaySelf();
+                break;
+            case Op.Stop:
+                m_playing = false;
+                m_emitting = false;
+                m_paused = false;
+                m_time = 0f;
+                if (stopBehavior == ParticleStopBehavior.StopEmittingAndClear) m_count = 0;
+                break;
+            case Op.Clear:
+                m_count = 0;
+                break;
+            case Op.Pause:
+                if (m_playing) m_paused = true;
+                break;
+        }
     }
 
     /// <summary>
@@ -308,6 +333,31 @@ public sealed class ParticleEffect : Behaviour
     {
         s_seed = s_seed * 1664525u + 1013904223u;
         m_rng = s_seed | 1u;
+    }
+
+    // Effects are mostly built switched off and switched on mid-race (the start smoke, the NOS flame, the gate
+    // confetti). Their buffers are sized at the end of the frame that built them, so switching one on later
+    // allocates nothing; OnEnable sizes again only for settings changed since.
+    private static readonly List<ParticleEffect> s_unsized = new();
+    private bool m_sizeQueued;
+
+    internal override void OnAttached()
+    {
+        if (m_sizeQueued) return;
+        m_sizeQueued = true;
+        s_unsized.Add(this);
+    }
+
+    /// <summary>Sizes the buffers of the effects built since the last call (the engine calls it at the end of each frame).</summary>
+    internal static void SizeBuilt()
+    {
+        for (int i = 0; i < s_unsized.Count; i++)
+        {
+            var p = s_unsized[i];
+            p.m_sizeQueued = false;
+            if (!p.IsDestroyed) p.EnsureCapacity(p.NeededCapacity());
+        }
+        s_unsized.Clear();
     }
 
     protected override void OnEnable()

@@ -5,6 +5,9 @@ namespace Dragway.Engine;
 /// <summary>
 /// A value animated over time. Created playing; advanced once a frame after the delayed calls.
 /// Settings chain: <c>Tween.Move(t, p, 1).SetDelay(0.2f).SetEase(Ease.Linear).OnComplete(...)</c>.
+/// Every factory takes an optional tween to reuse: one the caller keeps from an earlier call of the same
+/// factory is stopped and started afresh with the new values and default settings instead of a new one being
+/// made, so something animated again and again (a button's tint, the gear lever) allocates nothing.
 /// </summary>
 public abstract class Tween
 {
@@ -19,6 +22,43 @@ public abstract class Tween
         Duration = duration;
         EngineRuntime.Current.Tweens.Add(this);
     }
+
+    /// <summary>Stops the tween if it still runs and makes it new again: settings back to their defaults,
+    /// no callbacks, playing from the start of <paramref name="duration"/>.</summary>
+    private protected void Rearm(float duration)
+    {
+        if (duration < 0) throw new ArgumentOutOfRangeException(nameof(duration), "duration cannot be negative");
+        Kill();
+        m_onComplete = m_onUpdate = m_onStart = null;
+        m_started = m_completed = m_killed = false;
+        m_elapsed = 0f;
+        m_loopsDone = 0;
+        Duration = duration;
+        Delay = 0f;
+        EaseType = Ease.OutQuad;
+        Unscaled = false;
+        Loops = 1;
+        LoopKind = LoopType.Restart;
+        Target = null;
+        Id = null;
+        IsPaused = false;
+        Link = null;
+        InSequence = false;
+        Parent = null;
+        EngineRuntime.Current.Tweens.Add(this);
+    }
+
+    /// <summary><paramref name="reuse"/> as a tween of kind T that may be started afresh: not one still driven
+    /// by a running sequence (that one goes on belonging to it), otherwise null.</summary>
+    private protected static T? Reusable<T>(Tween? reuse) where T : Tween
+        => reuse is T t && (t.Parent == null || !t.Parent.IsActive) ? t : null;
+
+    /// <summary>The sequence this tween was put in, if any.</summary>
+    internal TweenSequence? Parent;
+    /// <summary>In the runner's list (a killed tween stays there until the runner's next sweep).</summary>
+    internal bool InRunner;
+    /// <summary>The runner's tick during which it was (re)started; it is first advanced at the next one.</summary>
+    internal long ArmedTick = -1;
 
     public float Duration { get; protected set; }
     public float Delay { get; private set; }
@@ -138,48 +178,46 @@ public abstract class Tween
 
     // ---- factories ----
 
-    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
-        => new FloatTween(getter, setter, endValue, duration);
+    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration, Tween? reuse = null)
+        => FloatTween.Make(Reusable<FloatTween>(reuse), getter, setter, endValue, duration);
 
-    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
-        => new VectorTween(getter, setter, endValue, duration);
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration, Tween? reuse = null)
+        => VectorTween.Make(Reusable<VectorTween>(reuse), getter, setter, endValue, duration);
 
-    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
-        => new ColorTween(getter, setter, endValue, duration);
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration, Tween? reuse = null)
+        => ColorTween.Make(Reusable<ColorTween>(reuse), getter, setter, endValue, duration);
 
     /// <summary>A plain value from <paramref name="from"/> to <paramref name="to"/>, reported each frame.</summary>
-    public static Tween Value(float from, float to, float duration, Action<float> onValue)
-    {
-        return new FloatTween(() => from, onValue, to, duration);
-    }
+    public static Tween Value(float from, float to, float duration, Action<float> onValue, Tween? reuse = null)
+        => ValueTween.Make(Reusable<ValueTween>(reuse), from, to, duration, onValue);
 
-    public static Tween Move(Transform t, Vector3 to, float duration)
-        => To(() => t.position, p => t.position = p, to, duration).SetTarget(t).SetLink(t.SceneObject);
+    public static Tween Move(Transform t, Vector3 to, float duration, Tween? reuse = null)
+        => TransformTween.Make(Reusable<TransformTween>(reuse), t, TransformTween.Channel.Position, to, duration).SetTarget(t).SetLink(t.SceneObject);
 
-    public static Tween MoveLocal(Transform t, Vector3 to, float duration)
-        => To(() => t.localPosition, p => t.localPosition = p, to, duration).SetTarget(t).SetLink(t.SceneObject);
+    public static Tween MoveLocal(Transform t, Vector3 to, float duration, Tween? reuse = null)
+        => TransformTween.Make(Reusable<TransformTween>(reuse), t, TransformTween.Channel.LocalPosition, to, duration).SetTarget(t).SetLink(t.SceneObject);
 
-    public static Tween Scale(Transform t, Vector3 to, float duration)
-        => To(() => t.localScale, s => t.localScale = s, to, duration).SetTarget(t).SetLink(t.SceneObject);
+    public static Tween Scale(Transform t, Vector3 to, float duration, Tween? reuse = null)
+        => TransformTween.Make(Reusable<TransformTween>(reuse), t, TransformTween.Channel.LocalScale, to, duration).SetTarget(t).SetLink(t.SceneObject);
 
     /// <summary>Rotates the local rotation to Euler angles (degrees), taking the short way.</summary>
-    public static Tween RotateLocal(Transform t, Vector3 eulerDegrees, float duration)
-        => new RotationTween(t, Mathf.Euler(eulerDegrees), duration, local: true).SetTarget(t).SetLink(t.SceneObject);
+    public static Tween RotateLocal(Transform t, Vector3 eulerDegrees, float duration, Tween? reuse = null)
+        => RotationTween.Make(Reusable<RotationTween>(reuse), t, Mathf.Euler(eulerDegrees), duration, local: true).SetTarget(t).SetLink(t.SceneObject);
 
-    public static Tween Rotate(Transform t, Vector3 eulerDegrees, float duration)
-        => new RotationTween(t, Mathf.Euler(eulerDegrees), duration, local: false).SetTarget(t).SetLink(t.SceneObject);
+    public static Tween Rotate(Transform t, Vector3 eulerDegrees, float duration, Tween? reuse = null)
+        => RotationTween.Make(Reusable<RotationTween>(reuse), t, Mathf.Euler(eulerDegrees), duration, local: false).SetTarget(t).SetLink(t.SceneObject);
 
     /// <summary>Fades the alpha of a colour target.</summary>
-    public static Tween Fade(IColored target, float alpha, float duration)
+    public static Tween Fade(IColored target, float alpha, float duration, Tween? reuse = null)
     {
-        var tw = To(() => target.color.a, a => target.color = target.color.WithAlpha(a), alpha, duration).SetTarget(target);
+        var tw = FadeTween.Make(Reusable<FadeTween>(reuse), target, alpha, duration).SetTarget(target);
         if (target is Component c) tw.SetLink(c.SceneObject);
         return tw;
     }
 
     /// <summary>Calls <paramref name="callback"/> after <paramref name="delay"/> seconds.</summary>
-    public static Tween DelayedCall(float delay, Action callback)
-        => new FloatTween(() => 0f, _ => { }, 0f, 0f).SetDelay(delay).SetEase(Ease.Linear).OnComplete(callback);
+    public static Tween DelayedCall(float delay, Action callback, Tween? reuse = null)
+        => ValueTween.Make(Reusable<ValueTween>(reuse), 0f, 0f, 0f, static _ => { }).SetDelay(delay).SetEase(Ease.Linear).OnComplete(callback);
 
     /// <summary>Kills every tween whose target is <paramref name="target"/>; returns how many.</summary>
     public static int KillAll(object target, bool complete = false) => EngineRuntime.Current.Tweens.KillTarget(target, complete);

@@ -9,10 +9,24 @@ public sealed class TweenSequence : Tween
 
     public TweenSequence() : base(0f) => SetEase(Ease.Linear);
 
+    /// <summary>Stops the sequence (and what it holds) and empties it, to be filled and played again: a
+    /// sequence kept by its owner and restarted allocates nothing.</summary>
+    public TweenSequence Restart()
+    {
+        Rearm(0f);
+        SetEase(Ease.Linear);
+        m_items.Clear();
+        m_calls.Clear();
+        m_cursor = m_lastStart = 0f;
+        m_prevLocal = -1f;
+        return this;
+    }
+
     private void Adopt(Tween t)
     {
         if (t.InSequence) throw new InvalidOperationException("A tween can belong to one sequence only");
         t.InSequence = true;
+        t.Parent = this;
         EngineRuntime.Current.Tweens.Remove(t);
     }
 
@@ -76,6 +90,7 @@ public sealed class TweenSequence : Tween
 
     protected override void OnKilled()
     {
-        foreach (var (_, t) in m_items) t.Kill();
+        // A tween that was taken for reuse after this sequence finished belongs to someone else now.
+        foreach (var (_, t) in m_items) if (t.Parent == this) t.Kill();
     }
 }

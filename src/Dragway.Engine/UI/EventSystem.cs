@@ -90,9 +90,9 @@ public sealed class EventSystem
                 st.Pressed = true;
                 d.ClickTarget = FindHandler<IPointerClickHandler>(hit);
                 d.pointerDrag = FindHandler<IDragHandler>(hit);
-                if (d.pointerDrag != null) Execute<IInitializePotentialDragHandler>(d.pointerDrag, h => h.OnInitializePotentialDrag(d));
+                if (d.pointerDrag != null) Execute(d.pointerDrag, Call.InitializePotentialDrag, d);
                 var press = FindHandler<IPointerDownHandler>(hit);
-                if (press != null) Execute<IPointerDownHandler>(press, h => h.OnPointerDown(d));
+                if (press != null) Execute(press, Call.PointerDown, d);
                 d.pointerPress = press ?? d.ClickTarget;
                 break;
             case Kind.Move:
@@ -107,7 +107,7 @@ public sealed class EventSystem
                 Place(st, ev.pos, resetDelta: false);
                 d.scrollDelta = ev.scroll;
                 var target = FindHandler<IScrollHandler>(Raycast(ev.pos)?.SceneObject);
-                if (target != null) Execute<IScrollHandler>(target, h => h.OnScroll(d));
+                if (target != null) Execute(target, Call.Scroll, d);
                 d.scrollDelta = Vector2.Zero;
                 break;
         }
@@ -120,16 +120,16 @@ public sealed class EventSystem
         if (!st.Pressed) return;
         if (d.pointerDrag != null && !d.dragging && Vector2.Distance(pos, ScreenOf(d.pressPosition)) >= dragThreshold)
         {
-            Execute<IBeginDragHandler>(d.pointerDrag, h => h.OnBeginDrag(d));
+            Execute(d.pointerDrag, Call.BeginDrag, d);
             d.dragging = true;
             if (d.pointerPress != null && d.pointerPress != d.pointerDrag)
             {
-                Execute<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));
+                Execute(d.pointerPress, Call.PointerUp, d);
                 d.eligibleForClick = false;
                 d.pointerPress = null;
             }
         }
-        if (d.dragging && d.pointerDrag != null) Execute<IDragHandler>(d.pointerDrag, h => h.OnDrag(d));
+        if (d.dragging && d.pointerDrag != null) Execute(d.pointerDrag, Call.Drag, d);
     }
 
     private void Release(PointerState st, Vector2 pos)
@@ -138,11 +138,11 @@ public sealed class EventSystem
         st.Pressed = false;
         var hit = Raycast(pos)?.SceneObject;
         d.pointerCurrentRaycast = hit;
-        if (d.pointerPress != null) Execute<IPointerUpHandler>(d.pointerPress, h => h.OnPointerUp(d));
+        if (d.pointerPress != null) Execute(d.pointerPress, Call.PointerUp, d);
         var click = FindHandler<IPointerClickHandler>(hit);
         if (d.eligibleForClick && click != null && click == d.ClickTarget)
-            Execute<IPointerClickHandler>(click, h => h.OnPointerClick(d));
-        if (d.dragging && d.pointerDrag != null) Execute<IEndDragHandler>(d.pointerDrag, h => h.OnEndDrag(d));
+            Execute(click, Call.PointerClick, d);
+        if (d.dragging && d.pointerDrag != null) Execute(d.pointerDrag, Call.EndDrag, d);
         d.dragging = false;
         d.eligibleForClick = false;
         d.pointerPress = null;
@@ -179,14 +179,33 @@ public sealed class EventSystem
 
     private static bool IsLive(Component c) => !c.IsDestroyed && (c is not Behaviour b || b.isActiveAndEnabled);
 
-    private static void Execute<T>(SceneObject obj, Action<T> call) where T : class
+    private enum Call : byte { InitializePotentialDrag, PointerDown, PointerUp, PointerClick, BeginDrag, Drag, EndDrag, Scroll }
+
+    // One switch instead of a lambda per handler kind: a lambda capturing the event data would be a new
+    // closure at every tap, and taps come in the middle of a race.
+    private static void Execute(SceneObject obj, Call call, PointerEventData d)
     {
         if (obj.IsDestroyed) return;
         var comps = obj.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not T h || !IsLive(comps[i])) continue;
-            try { call(h); } catch (Exception e) { Log.Exception(e); }
+            var c = comps[i];
+            if (!IsLive(c)) continue;
+            try
+            {
+                switch (call)
+                {
+                    case Call.InitializePotentialDrag: if (c is IInitializePotentialDragHandler ip) ip.OnInitializePotentialDrag(d); break;
+                    case Call.PointerDown: if (c is IPointerDownHandler pd) pd.OnPointerDown(d); break;
+                    case Call.PointerUp: if (c is IPointerUpHandler pu) pu.OnPointerUp(d); break;
+                    case Call.PointerClick: if (c is IPointerClickHandler pc) pc.OnPointerClick(d); break;
+                    case Call.BeginDrag: if (c is IBeginDragHandler bd) bd.OnBeginDrag(d); break;
+                    case Call.Drag: if (c is IDragHandler dr) dr.OnDrag(d); break;
+                    case Call.EndDrag: if (c is IEndDragHandler ed) ed.OnEndDrag(d); break;
+                    case Call.Scroll: if (c is IScrollHandler sc) sc.OnScroll(d); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e); }
         }
     }
 }

@@ -12,6 +12,10 @@ public abstract class Graphic : UIBehaviour, IColored
     private Color m_color = Color.white;
     private Color m_tint = Color.white;
     private Tween? m_tintTween;
+    // The tint fades at every press and release: one tween and its two accessors are kept and reused.
+    private Tween? m_tintTweenKept;
+    private Func<Color>? m_getTint;
+    private Action<Color>? m_setTint;
 
     internal float GroupAlpha = 1f;
     internal bool BlocksRaycasts = true;
@@ -59,7 +63,9 @@ public abstract class Graphic : UIBehaviour, IColored
         m_tintTween?.Kill();
         m_tintTween = null;
         if (duration <= 0f || !IsAlive) { m_tint = target; return; }
-        m_tintTween = Tween.To(() => m_tint, c => m_tint = c, target, duration)
+        m_getTint ??= () => m_tint;
+        m_setTint ??= c => m_tint = c;
+        m_tintTween = m_tintTweenKept = Tween.To(m_getTint, m_setTint, target, duration, m_tintTweenKept)
             .SetEase(Ease.Linear).SetUnscaled(ignoreTimeScale).SetLink(SceneObject);
     }
 

@@ -98,4 +98,54 @@ public class TweenTests
         host.RunFor(0.3f);
         Assert.False(move.IsPlaying);
     }
+
+    [Fact]
+    public void A_reused_tween_starts_afresh_with_default_settings_and_without_its_old_callbacks()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.1f });
+        float v = 0; int oldDone = 0, newDone = 0;
+        var first = Tween.To(() => v, x => v = x, 10f, 1f).SetDelay(0.5f).SetLoops(-1).SetUnscaled().OnComplete(() => oldDone++);
+        host.RunFor(0.7f);
+        Assert.True(v > 0f);
+
+        var again = Tween.To(() => v, x => v = x, 0f, 0.5f, reuse: first).SetEase(Ease.Linear).OnComplete(() => newDone++);
+        Assert.Same(first, again);
+        Assert.Equal((0f, 1, false), (again.Delay, again.Loops, again.Unscaled));
+        float from = v;
+        host.Tick();
+        Assert.Equal(from * 0.8f, v, 3); // one frame of five, from where the value stood
+        host.RunFor(0.5f);
+        Assert.Equal((0f, 0, 1), (v, oldDone, newDone));
+        Assert.True(again.IsComplete);
+
+        // A finished one is reused as well, and the runner drives it once, not twice.
+        Tween.To(() => v, x => v = x, 1f, 1f, reuse: again).SetEase(Ease.Linear);
+        host.Tick();
+        Assert.Equal(0.1f, v, 3);
+        Assert.Equal(1, Tween.PlayingCount);
+    }
+
+    [Fact]
+    public void A_tween_still_driven_by_a_running_sequence_is_not_taken_for_reuse()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.1f });
+        var a = new SceneObject("a").Transform;
+        var b = new SceneObject("b").Transform;
+        var move = Tween.Move(a, new Vector3(10, 0, 0), 1f).SetEase(Ease.Linear);
+        var seq = new TweenSequence().Append(move);
+        host.RunFor(0.5f);
+
+        var other = Tween.Move(b, new Vector3(0, 10, 0), 0.5f, reuse: move);
+        Assert.NotSame(move, other);
+        host.RunFor(0.6f);
+        Assert.Equal(10f, a.position.X, 3);
+        Assert.Equal(10f, b.position.Y, 3);
+
+        // Once the sequence is done its tweens are free again, and so is the sequence itself.
+        Assert.False(seq.IsActive);
+        Assert.Same(move, Tween.Move(b, Vector3.Zero, 0.2f, reuse: move));
+        Assert.Same(seq, seq.Restart().Append(Tween.Move(a, Vector3.Zero, 0.2f)));
+        host.RunFor(0.3f);
+        Assert.Equal((0f, 0f), (a.position.X, b.position.Y));
+    }
 }
