@@ -15,14 +15,8 @@ public class GamePlayFinishTests
         using var f = new MainFixture();
         var g = f.Game;
         var ai = g.OtherCars[0];
-        g.StartRun();
-        f.Host.Tick();
-        foreach (var car in new[] { f.Player, ai })
-        {
-            var p = car.transform.position;
-            car.transform.position = new Vector3(p.X, p.Y, g.FinishZ - 0.05f);
-            car.Rig!.velocity = new Vector3(0f, 0f, 30f);
-        }
+        f.GoWithoutCountdown();
+        foreach (var car in new[] { f.Player, ai }) f.PutAtTheLine(car, -0.05f);
         f.RunUntil(() => f.Player.IsEnterFinish, 0.5f, "across the line");
         Assert.True(ai.IsEnterFinish);
         Assert.Equal(ai.EnterFinishTime, f.Player.EnterFinishTime);
@@ -34,10 +28,8 @@ public class GamePlayFinishTests
     {
         using var f = new MainFixture();
         var g = f.Game;
-        g.StartRun();
-        f.Host.Tick();
-        var p = f.Player.transform.position;
-        f.Player.transform.position = new Vector3(p.X, p.Y, g.FinishZ + 0.2f);
+        f.GoWithoutCountdown();
+        f.PutAtTheLine(f.Player, speed: 0f);
         f.Host.Tick();
         float crossed = Time.time;
         Assert.Same(f.Player, g.FirstArriveCar);
@@ -95,25 +87,18 @@ public class GamePlayFinishTests
     {
         using var f = new MainFixture();
         var g = f.Game;
-        f.StartRace();
-        f.Hud.OnClickShifter(1);
-        f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear");
+        f.StartInFirst();
         f.Host.RunFor(1f);
-        if (!won) PutAcrossTheLine(f, g.OtherCars[0]);
-        PutAcrossTheLine(f, f.Player);
+        foreach (var car in won ? new[] { f.Player } : new[] { g.OtherCars[0], f.Player })
+        {
+            f.PutAtTheLine(car);
+            f.Host.Tick();
+        }
         f.RunUntil(() => g.PlayerEnteredFinish, 0.5f, "across the line");
         Log.ClearRecent();
         f.RunUntil(() => g.GameState == GameState.Result, 8f, "the result");
         f.Host.RunFor(1f);
         Assert.DoesNotContain(Log.Recent(), e => e.Message.StartsWith("shift hint"));
-    }
-
-    private static void PutAcrossTheLine(MainFixture f, Dragway.Vehicles.RaceCar car)
-    {
-        var p = car.transform.position;
-        car.transform.position = new Vector3(p.X, p.Y, f.Game.FinishZ + 0.2f);
-        car.Rig!.velocity = new Vector3(0f, 0f, 30f);
-        f.Host.Tick();
     }
 
     [Theory]
@@ -162,10 +147,7 @@ public class GamePlayFinishTests
     {
         using var f = new MainFixture();
         var g = f.Game;
-        f.Hud.OnTapStart();
-        f.RunUntil(() => g.IsRunning, 6f, "the countdown ends");
-        f.Hud.OnClickShifter(1);
-        f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear");
+        f.StartInFirst();
         f.Host.RunFor(1f);
         var car = f.Player;
         f.Hud.SetFireup(true);                               // in the red, the fire on
@@ -201,10 +183,7 @@ public class GamePlayFinishTests
     {
         using var f = new MainFixture();
         var g = f.Game;
-        f.Hud.OnTapStart();
-        f.RunUntil(() => g.IsRunning, 6f, "the countdown ends");
-        f.Hud.OnClickShifter(1);
-        f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear");
+        f.StartInFirst();
         f.Host.RunFor(0.5f);
         var car = f.Player;
         f.Hud.OnClickShifter(3);                              // lever in third, the car still in it
@@ -238,8 +217,7 @@ public class GamePlayFinishTests
     {
         using var f = new MainFixture();
         var g = f.Game;
-        f.Hud.OnTapStart();
-        f.RunUntil(() => g.IsRunning, 6f, "the countdown ends");
+        f.StartRace();
         var taken = new List<int>();
         while (!f.Player.IsEnterFinish && Time.time < 60f)
         {
@@ -262,10 +240,7 @@ public class GamePlayFinishTests
     {
         using var f = new MainFixture();
         var g = f.Game;
-        f.Hud.OnTapStart();
-        f.RunUntil(() => g.IsRunning, 6f, "the countdown ends");
-        f.Hud.OnClickShifter(1);
-        f.RunUntil(() => f.Player.Gear == 1, 1f, "first gear");
+        f.StartInFirst();
         f.Hud.OnClickShifter(4);                              // far too early: the car stalls into neutral
         f.RunUntil(() => f.Hud.CurrentGear == 4, 1f, "the lever reaches fourth");
         Assert.Equal(0, f.Player.Gear);
@@ -293,11 +268,8 @@ public class NosStretchTests
     {
         using var f = new MainFixture(beforeLoad: () => Prefs.SetFloat("Nos", nos));
         var g = f.Game;
-        g.StartRun();
-        f.Host.Tick();
-        var p = f.Player.transform.position;
-        f.Player.transform.position = new Vector3(p.X, p.Y, g.FinishZ - 0.5f);
-        f.Player.Rig!.velocity = new Vector3(0f, 0f, 40f);
+        f.GoWithoutCountdown();
+        f.PutAtTheLine(f.Player, -0.5f, 40f);
         f.RunUntil(() => g.IsShowNos, 3f, "the gauge opens");
         var gauge = UIManager.Instance!.Popup!.SceneObject.GetComponentInChildren<Nos>()!;
         for (int i = 0; i < taps; i++) gauge.OnTap();

@@ -59,6 +59,30 @@ internal sealed class MainFixture : IDisposable
         RunUntil(() => Game.IsRunning, 6f, "the countdown ends");
     }
 
+    /// <summary>The cars go at once, as at the end of the countdown, and a frame runs.</summary>
+    public void GoWithoutCountdown()
+    {
+        Game.StartRun();
+        Host.Tick();
+    }
+
+    /// <summary>Starts the race and takes first gear at the green light.</summary>
+    public void StartInFirst()
+    {
+        StartRace();
+        Hud.OnClickShifter(1);
+        RunUntil(() => Player.Gear == 1, 1f, "first gear");
+    }
+
+    /// <summary>Puts <paramref name="car"/> just past the finish line (<paramref name="past"/> metres; less than 0 short of it)
+    /// rolling on at <paramref name="speed"/> m/s.</summary>
+    public void PutAtTheLine(RaceCar car, float past = 0.2f, float speed = 30f)
+    {
+        var p = car.transform.position;
+        car.transform.position = new System.Numerics.Vector3(p.X, p.Y, Game.FinishZ + past);
+        car.Rig!.velocity = new System.Numerics.Vector3(0f, 0f, speed);
+    }
+
     public void Dispose()
     {
         Host.Dispose();

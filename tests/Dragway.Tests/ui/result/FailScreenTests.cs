@@ -13,6 +13,19 @@ public class FailScreenTests
         return f.OpenFail();
     }
 
+    /// <summary>A race under way and a fail screen that counts down from the moment it shows.</summary>
+    private static FailScreen CountingDown(ResultFixture f)
+    {
+        f.GamePlay.IsRunning = true;
+        f.Ui.FailureScreenTemplate = new Template("CountingFail", root =>
+        {
+            ((RectTransform)root.transform).Stretch();
+            ResultLayout.BuildFailScreen(root);
+            root.GetComponent<FailScreen>()!.CountDownOnShow = true;
+        }) { IsUI = true };
+        return f.OpenFail();
+    }
+
     [Fact]
     public void No_thanks_in_the_first_second_is_ignored_and_later_restarts_the_level()
     {
@@ -57,7 +70,7 @@ public class FailScreenTests
     public void A_watched_revive_video_carries_the_race_on()
     {
         using var f = new ResultFixture(level: 2);
-        var s = BlownUp(f);
+        BlownUp(f);
         f.WaitForVideo();
         f.Host.Key(VideoGuard.VideoKey);
         f.WatchAdToTheEnd();
@@ -99,14 +112,7 @@ public class FailScreenTests
     public void A_counting_screen_shows_no_thanks_after_two_seconds_and_restarts_when_time_is_up()
     {
         using var f = new ResultFixture(level: 2);
-        f.GamePlay.IsRunning = true;
-        f.Ui.FailureScreenTemplate = new Template("CountingFail", root =>
-        {
-            ((RectTransform)root.transform).Stretch();
-            ResultLayout.BuildFailScreen(root);
-            root.GetComponent<FailScreen>()!.CountDownOnShow = true;
-        }) { IsUI = true };
-        var s = f.OpenFail();
+        var s = CountingDown(f);
 
         Assert.False(s.BtnNoThanks!.ActiveSelf);
         Assert.Equal("10", s.CountdownText!.text);
@@ -123,14 +129,7 @@ public class FailScreenTests
     public void The_count_down_stops_while_the_revive_video_plays()
     {
         using var f = new ResultFixture(level: 2);
-        f.GamePlay.IsRunning = true;
-        f.Ui.FailureScreenTemplate = new Template("CountingFail", root =>
-        {
-            ((RectTransform)root.transform).Stretch();
-            ResultLayout.BuildFailScreen(root);
-            root.GetComponent<FailScreen>()!.CountDownOnShow = true;
-        }) { IsUI = true };
-        var s = f.OpenFail();
+        var s = CountingDown(f);
         f.WaitForVideo();
         f.Host.RunFor(8f);
         Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnRevive")));

@@ -8,6 +8,25 @@ namespace Dragway.Tests.UI.Result;
 
 public class SuccScreenTests
 {
+    /// <summary>The player won a race alone and the success screen is up; with <paramref name="video"/> a video
+    /// is ready and the screen's first moment is over.</summary>
+    private static SuccScreen WonAlone(ResultFixture f, bool video = false)
+    {
+        f.FinishedRace(10f);
+        var s = f.OpenSuccess();
+        if (video) f.WaitForVideo();
+        return s;
+    }
+
+    private static void TapVideo(ResultFixture f, SuccScreen s) => Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+
+    /// <summary>The flight has paid <paramref name="coins"/> and the race director has moved on from <paramref name="level"/>.</summary>
+    private static void MovedOnWith(ResultFixture f, int level, int coins)
+    {
+        f.RunUntil(() => f.MovedOn(level), 5, "next level");
+        Assert.Equal(coins, Game.User.Coins.Value);
+    }
+
     [Fact]
     public void One_computer_car_fills_two_rows_and_the_player_second_gets_the_losing_colours()
     {
@@ -83,8 +102,7 @@ public class SuccScreenTests
         Assert.False(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
         f.Host.Key(Key.Enter);
 
-        f.RunUntil(() => f.MovedOn(4), 5, "next level");
-        Assert.Equal(40, Game.User.Coins.Value);
+        MovedOnWith(f, 4, 40);
         Assert.Equal(Enumerable.Repeat(4, 10), steps);
         Assert.Equal(GameState.Gaming, f.GamePlay.GameState);
         f.Host.RunFor(1f);
@@ -106,26 +124,21 @@ public class SuccScreenTests
         Assert.Equal("+15", s.CoinText!.text);
 
         f.Host.Key(Key.Space);
-        f.RunUntil(() => f.MovedOn(3), 5, "next level");
-        Assert.Equal(15, Game.User.Coins.Value);
+        MovedOnWith(f, 3, 15);
     }
 
     [Fact]
     public void A_watched_video_pays_three_times_instead_of_the_plain_reward()
     {
         using var f = new ResultFixture(level: 4);
-        f.FinishedRace(10f);
-        var s = f.OpenSuccess();
-        f.WaitForVideo();
+        var s = WonAlone(f, video: true);
 
-        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+        TapVideo(f, s);
         // A collect while the video is on its way is not a second reward.
         s.ClickNextLevel();
         f.WatchAdToTheEnd();
         Assert.True(s.Collected);
-        f.RunUntil(() => f.MovedOn(4), 5, "next level");
-
-        Assert.Equal(60, Game.User.Coins.Value);
+        MovedOnWith(f, 4, 60);
         Assert.Equal(4, f.Director.LastRewardVideoLevel);
     }
 
@@ -133,11 +146,9 @@ public class SuccScreenTests
     public void A_video_closed_early_pays_nothing_and_leaves_the_screen_as_it_was()
     {
         using var f = new ResultFixture(level: 4);
-        f.FinishedRace(10f);
-        var s = f.OpenSuccess();
-        f.WaitForVideo();
+        var s = WonAlone(f, video: true);
 
-        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+        TapVideo(f, s);
         f.SkipAd();
         f.Host.RunFor(1f);
 
@@ -148,8 +159,7 @@ public class SuccScreenTests
 
         // The player can still collect the plain reward.
         f.Host.Key(Key.Space);
-        f.RunUntil(() => f.MovedOn(4), 5, "next level");
-        Assert.Equal(20, Game.User.Coins.Value);
+        MovedOnWith(f, 4, 20);
     }
 
     [Fact]
@@ -157,31 +167,27 @@ public class SuccScreenTests
     {
         const string showsFail = """{ "InitDelaySeconds": 0, "RewardedVideo": { "LoadDelaySeconds": 0.1, "ShowFailureOdds": 1 } }""";
         using var f = new ResultFixture(level: 2, network: showsFail);
-        f.FinishedRace(10f);
-        var s = f.OpenSuccess();
-        f.WaitForVideo();
+        var s = WonAlone(f, video: true);
 
-        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+        TapVideo(f, s);
         f.Host.RunFor(1f);
         Assert.Equal(0, Game.User.Coins.Value);
         Assert.False(s.Collected);
         Assert.False(s.TouchMask!.ActiveSelf);
 
         Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnCollect")));
-        f.RunUntil(() => f.MovedOn(2), 5, "next level");
-        Assert.Equal(10, Game.User.Coins.Value);
+        MovedOnWith(f, 2, 10);
     }
 
     [Fact]
     public void The_video_button_without_a_ready_video_only_reports_the_tap()
     {
         using var f = new ResultFixture(level: 4, network: ResultFixture.FailingNetwork);
-        f.FinishedRace(10f);
-        var s = f.OpenSuccess();
+        var s = WonAlone(f);
         f.Host.RunFor(3f);
         Assert.False(f.Director.IsRewardedVideoReady(AdPlacement.Coin));
 
-        Assert.True(f.Host.Click(ResultFixture.ButtonOf(s, "BtnVideo")));
+        TapVideo(f, s);
         f.Host.RunFor(1f);
 
         Assert.Contains("Complete:mcoin_get:4", f.ProgressionEvents());
