@@ -37,7 +37,9 @@ public sealed class ResultsTour : Tour
                 gp.GameFail();
                 yield break;
             case "skin":
-                UIManager.Instance!.ShowSkinReward();
+                // As after a race: the HUD is gone before the offer opens.
+                UIManager.Instance!.GameScreen?.SceneObject.SetActive(false);
+                UIManager.Instance.ShowSkinReward();
                 yield break;
         }
         // A finished race: the winner first, the rest a few tenths apart.

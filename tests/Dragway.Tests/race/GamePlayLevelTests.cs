@@ -11,6 +11,9 @@ public class GamePlayLevelTests
 {
     private static int DriverIndex(GamePlay g, RaceCar car) => Array.IndexOf(g.CarAis, car.Ai);
 
+    /// <summary>The driver of every computer car, as its index in the scene's list (easiest first).</summary>
+    private static int[] Drivers(GamePlay g) => g.OtherCars.Select(c => DriverIndex(g, c)).ToArray();
+
     [Theory]
     [InlineData(1, 1)]
     [InlineData(30, 30)]
@@ -32,24 +35,23 @@ public class GamePlayLevelTests
     {
         using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 12));   // medium, hard, medium
         var g = f.Game;
-        int[] Drivers() => g.OtherCars.Select(c => DriverIndex(g, c)).ToArray();
         var row = g.LevelData!.ParseDifficulties().Take(g.AiCount).ToArray();
-        Assert.Equal(row, Drivers());
+        Assert.Equal(row, Drivers(g));
 
         g.GameFail();                                       // a blown engine
         g.Restart();
-        Assert.All(Drivers(), d => Assert.Equal(0, d));
+        Assert.All(Drivers(g), d => Assert.Equal(0, d));
 
         f.Finish(g.PlayerCar!);                              // a win
         g.GameSuccess();
         g.NextLevel();
         Assert.Equal(13, g.CurrentLevel);
-        Assert.Equal(g.LevelData!.ParseDifficulties().Take(g.AiCount), Drivers());
+        Assert.Equal(g.LevelData!.ParseDifficulties().Take(g.AiCount), Drivers(g));
 
         f.Finish(g.OtherCars[0]);                            // a loss still passes the level
         Assert.Equal(14, Game.User.LevelNum);
         g.NextLevel();
-        Assert.All(Drivers(), d => Assert.Equal(0, d));
+        Assert.All(Drivers(g), d => Assert.Equal(0, d));
     }
 
     [Theory]
@@ -71,19 +73,18 @@ public class GamePlayLevelTests
     {
         using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 14));   // medium, hard, hard
         var g = f.Game;
-        int[] Drivers() => g.OtherCars.Select(c => DriverIndex(g, c)).ToArray();
-        Assert.Equal(new[] { 1, 2, 2 }, Drivers());
+        Assert.Equal(new[] { 1, 2, 2 }, Drivers(g));
         g.OnUpgrade();
         g.OnUpgrade();
-        Assert.Equal(new[] { 0, 1, 1 }, Drivers());
+        Assert.Equal(new[] { 0, 1, 1 }, Drivers(g));
         Assert.All(g.OtherCars, c => Assert.Same(c.Ai, c.Drive!.Ai));   // the drive train drives with the same one
         g.Restart();
-        Assert.Equal(new[] { 1, 2, 2 }, Drivers());
+        Assert.Equal(new[] { 1, 2, 2 }, Drivers(g));
         g.OnUpgrade();
         g.OnUpgrade();
-        Assert.Equal(new[] { 0, 1, 1 }, Drivers());
+        Assert.Equal(new[] { 0, 1, 1 }, Drivers(g));
         g.OnUpgrade();
-        Assert.Equal(new[] { 0, 1, 1 }, Drivers());
+        Assert.Equal(new[] { 0, 1, 1 }, Drivers(g));
     }
 
     [Fact]

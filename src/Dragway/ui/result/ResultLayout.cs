@@ -77,6 +77,18 @@ public static class ResultLayout
         screen.TouchMask = mask.SceneObject;
     }
 
+    /// <summary>The big green choice that costs a video: the camcorder badge, <paramref name="caption"/> over
+    /// "watch a video", and the V key's chip.</summary>
+    private static Button VideoChoice(string name, RectTransform rt, float y, string caption, Action onClick)
+    {
+        var button = ResultStyle.Button(name, rt, new Vector2(0, y), new Vector2(580, 150), ResultStyle.VideoGreen, onClick);
+        ResultStyle.VideoBadge(button.transform, new Vector2(-205, 4), 116);
+        ResultStyle.Label("Caption", button.transform, caption, 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
+        ResultStyle.Label("Sub", button.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
+        ResultStyle.KeyChip(button.transform, "V", 246);
+        return button;
+    }
+
     // ---- fail ----
 
     public static void BuildFailScreen(SceneObject root)
@@ -90,11 +102,7 @@ public static class ResultLayout
         ResultStyle.Label("Question", rt, "Keep racing from here?", 40, Color.white, new Vector2(0, 40), new Vector2(680, 60), bold: false);
         screen.CountdownText = ResultStyle.Label("CountdownText", rt, "10", 150, ResultStyle.Gold, new Vector2(0, 170), new Vector2(300, 180));
 
-        var revive = ResultStyle.Button("BtnRevive", rt, new Vector2(0, -100), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickVideoRevive);
-        ResultStyle.VideoBadge(revive.transform, new Vector2(-205, 4), 116);
-        ResultStyle.Label("Caption", revive.transform, "REVIVE", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
-        ResultStyle.Label("Sub", revive.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
-        ResultStyle.KeyChip(revive.transform, "V", 246);
+        var revive = VideoChoice("BtnRevive", rt, -100, "REVIVE", screen.OnClickVideoRevive);
         screen.BtnRevive = revive.SceneObject;
         screen.ReviveGroup = revive.SceneObject.AddComponent<CanvasGroup>();
 
@@ -124,11 +132,7 @@ public static class ResultLayout
         screen.Preview = picture;
         screen.Icon = null;
 
-        var use = ResultStyle.Button("BtnUse", rt, new Vector2(0, -272), new Vector2(580, 150), ResultStyle.VideoGreen, screen.OnClickUse);
-        ResultStyle.VideoBadge(use.transform, new Vector2(-205, 4), 116);
-        ResultStyle.Label("Caption", use.transform, "GET IT", 58, Color.white, new Vector2(60, 18), new Vector2(380, 70));
-        ResultStyle.Label("Sub", use.transform, "watch a video", 28, new Color(1, 1, 1, 0.85f), new Vector2(60, -36), new Vector2(380, 40), bold: false);
-        ResultStyle.KeyChip(use.transform, "V", 246);
+        var use = VideoChoice("BtnUse", rt, -272, "GET IT", screen.OnClickUse);
         screen.UseGroup = use.SceneObject.AddComponent<CanvasGroup>();
 
         var cancel = ResultStyle.Button("BtnCancel", rt, new Vector2(0, -446), new Vector2(400, 86), ResultStyle.Quiet, screen.OnClickCancel);
