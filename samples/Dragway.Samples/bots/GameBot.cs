@@ -161,13 +161,15 @@ public sealed class GameBot : Behaviour, ISceneBot
         if (panel == null || upgrades == null) return false;
         int coins = Game.User.Coins.Value;
         // The cheapest affordable step that does not restart the level.
-        var choices = new (UIUpgradeItem? item, bool complete, int price)[]
+        int speedPrice = upgrades.IsSpeedComplete ? 0 : upgrades.GetSpeedCoin();
+        int nosPrice = upgrades.IsNosComplete ? 0 : upgrades.GetNosCoin();
+        bool speedFirst = speedPrice <= nosPrice;
+        for (int k = 0; k < 2; k++)
         {
-            (panel.Speed, upgrades.IsSpeedComplete, upgrades.IsSpeedComplete ? 0 : upgrades.GetSpeedCoin()),
-            (panel.Nos, upgrades.IsNosComplete, upgrades.IsNosComplete ? 0 : upgrades.GetNosCoin()),
-        };
-        foreach (var (item, complete, price) in choices.OrderBy(c => c.price))
-        {
+            bool speed = (k == 0) == speedFirst;
+            var item = speed ? panel.Speed : panel.Nos;
+            bool complete = speed ? upgrades.IsSpeedComplete : upgrades.IsNosComplete;
+            int price = speed ? speedPrice : nosPrice;
             if (item == null || complete || price > coins) continue;
             if (TapNamed(item.SceneObject, null, 0.2f)) { Upgrades++; return true; }
         }
@@ -225,11 +227,16 @@ public sealed class GameBot : Behaviour, ISceneBot
 
     /// <summary>Taps the button called <paramref name="name"/> under <paramref name="root"/> (the root's own
     /// button when null), no sooner than <paramref name="spacing"/> seconds after the last tap.</summary>
+    private readonly List<Button> m_buttons = new();
+
     private bool TapNamed(SceneObject root, string? name, float spacing)
     {
+        // The bot plays inside the measured frames, so it looks its buttons up without allocating.
         Button? button = null;
-        foreach (var b in root.GetComponentsInChildren<Button>())
+        root.GetComponentsInChildren(m_buttons);
+        foreach (var b in m_buttons)
             if (name == null || b.SceneObject.Name == name) { button = b; break; }
+        m_buttons.Clear();
         return Tap(button, spacing);
     }
 

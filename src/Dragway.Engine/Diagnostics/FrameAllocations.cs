@@ -2,12 +2,13 @@ namespace Dragway.Engine;
 
 /// <summary>
 /// Counts the bytes the main thread allocates per frame, apart for steady frames and for frames that built
-/// scene objects (a level load, a screen opening), which allocate by nature. Call <see cref="BeginFrame"/> and
+/// scene objects (a level load, a screen opening) or started new ones (their Start runs a frame later), which
+/// allocate by nature. Call <see cref="BeginFrame"/> and
 /// <see cref="EndFrame"/> around each frame; the meter itself allocates nothing.
 /// </summary>
 public sealed class FrameAllocations
 {
-    private long m_start, m_createdAtStart;
+    private long m_start, m_createdAtStart, m_startedAtStart;
 
     public long SteadyFrames { get; private set; }
     public long SteadyBytes { get; private set; }
@@ -22,13 +23,14 @@ public sealed class FrameAllocations
     public void BeginFrame()
     {
         m_createdAtStart = SceneObject.CreatedCount;
+        m_startedAtStart = Behaviour.NewStartedCount;
         m_start = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void EndFrame()
     {
         long bytes = GC.GetAllocatedBytesForCurrentThread() - m_start;
-        if (SceneObject.CreatedCount != m_createdAtStart)
+        if (SceneObject.CreatedCount != m_createdAtStart || Behaviour.NewStartedCount != m_startedAtStart)
         {
             BuildingFrames++;
             BuildingBytes += bytes;

@@ -92,26 +92,51 @@ public static class Log
     private static void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, DateTime.UtcNow);
-        string line = $"{entry.Utc:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}";
         lock (s_lock)
         {
             s_recent.Enqueue(entry);
             while (s_recent.Count > 512) s_recent.Dequeue();
-            if (ToConsole)
+            if (ToConsole || s_file != null)
             {
-                if (level == LogLevel.Info) Console.Out.WriteLine(line); else Console.Error.WriteLine(line);
-            }
-            if (s_file != null)
-            {
-                try
+                var line = FormatLocked(entry);
+                if (ToConsole)
                 {
-                    s_file.WriteLine(line);
-                    if (s_file.BaseStream.Length > RollBytes) RollLocked();
+                    if (level == LogLevel.Info) Console.Out.WriteLine(line); else Console.Error.WriteLine(line);
                 }
-                catch (IOException) { /* a full disk must not stop the game */ }
+                if (s_file != null)
+                {
+                    try
+                    {
+                        s_file.WriteLine(line);
+                        if (s_file.BaseStream.Length > RollBytes) RollLocked();
+                    }
+                    catch (IOException) { /* a full disk must not stop the game */ }
+                }
             }
         }
         Logged?.Invoke(entry);
+    }
+
+    // Lines are laid out in one kept buffer and written from it: a shift or a race start logs a line, and
+    // making a string for each would be garbage in the middle of a race.
+    private static char[] s_line = new char[256];
+
+    private static ReadOnlySpan<char> FormatLocked(LogEntry entry)
+    {
+        string level = entry.Level switch { LogLevel.Info => "Info", LogLevel.Warning => "Warning", LogLevel.Error => "Error", _ => "?" };
+        int need = 23 + 3 + level.Length + 1 + entry.Message.Length + 1;
+        if (s_line.Length < need) s_line = new char[Math.Max(need, s_line.Length * 2)];
+        var span = s_line.AsSpan();
+        entry.Utc.TryFormat(span, out int n, "yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
+        span[n++] = ' ';
+        span[n++] = '[';
+        level.AsSpan().CopyTo(span[n..]);
+        n += level.Length;
+        span[n++] = ']';
+        span[n++] = ' ';
+        entry.Message.AsSpan().CopyTo(span[n..]);
+        n += entry.Message.Length;
+        return span[..n];
     }
 
     private static void RollLocked()

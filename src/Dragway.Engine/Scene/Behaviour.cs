@@ -42,7 +42,16 @@ public abstract class Behaviour : Component
 
     internal void RunAwake() => Awake();
     internal void RunOnEnable() => OnEnable();
-    internal void RunStart() => Start();
+    internal void RunStart()
+    {
+        if (EngineRuntime.Current.FrameCount - SceneObject.CreatedFrame <= 1) NewStartedCount++;
+        Start();
+    }
+
+    /// <summary>Starts of behaviours on objects made that frame or the one before: a new object's Start, run at
+    /// the frame after it was made, finishes building it, so allocation meters count such frames with the
+    /// building ones. (An object built long ago and shown for the first time is not new.)</summary>
+    public static long NewStartedCount { get; private set; }
     internal void RunUpdate() => Update();
     internal void RunFixedUpdate() => FixedUpdate();
     internal void RunLateUpdate() => LateUpdate();

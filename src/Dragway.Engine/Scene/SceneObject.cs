@@ -20,6 +20,7 @@ public sealed class SceneObject
     public SceneObject(string name, Transform? parent, bool ui)
     {
         CreatedCount++;
+        CreatedFrame = EngineRuntime.CurrentOrNull?.FrameCount ?? 0;
         m_name = name;
         Transform = ui ? new RectTransform() : new Transform();
         Transform.Attach(this);
@@ -40,6 +41,9 @@ public sealed class SceneObject
     /// <summary>Objects made since the process started: frames that build objects allocate by nature, and
     /// the allocation benches tell them apart from steady frames by this count.</summary>
     public static long CreatedCount { get; private set; }
+
+    /// <summary>The runtime's frame count when the object was made.</summary>
+    internal long CreatedFrame { get; }
 
     public string Name { get => m_name; set => m_name = value ?? ""; }
     public Transform Transform { get; }
@@ -130,6 +134,15 @@ public sealed class SceneObject
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (emptied first) with what <see cref="GetComponentsInChildren{T}(bool)"/>
+    /// returns, so a look-up made every frame needs no new list.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
     }
 
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class

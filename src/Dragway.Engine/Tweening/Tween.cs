@@ -15,6 +15,7 @@ public abstract class Tween
     private bool m_started, m_completed, m_killed;
     private float m_elapsed; // includes the delay
     private int m_loopsDone;
+    private int m_run; // counts restarts, so a step that restarted the tween does not finish the new run
 
     protected Tween(float duration)
     {
@@ -29,6 +30,7 @@ public abstract class Tween
     {
         if (duration < 0) throw new ArgumentOutOfRangeException(nameof(duration), "duration cannot be negative");
         Kill();
+        m_run++;
         m_onComplete = m_onUpdate = m_onStart = null;
         m_started = m_completed = m_killed = false;
         m_elapsed = 0f;
@@ -164,8 +166,11 @@ public abstract class Tween
     private void Finish()
     {
         bool endsBackwards = LoopKind == LoopType.Yoyo && Loops % 2 == 0;
+        int run = m_run;
         Apply(EaseCurves.Evaluate(EaseType, endsBackwards ? 0f : 1f));
         SafeCall(m_onUpdate);
+        // Started afresh from its own last step (an owner reusing it at once): the new run is not complete.
+        if (run != m_run) return;
         m_completed = true;
         SafeCall(m_onComplete);
     }

@@ -6,6 +6,7 @@ public sealed class TweenSequence : Tween
     private readonly List<(float start, Tween tween)> m_items = new();
     private readonly List<(float at, Action call)> m_calls = new();
     private float m_cursor, m_lastStart, m_prevLocal = -1f;
+    private int m_run;
 
     public TweenSequence() : base(0f) => SetEase(Ease.Linear);
 
@@ -14,7 +15,10 @@ public sealed class TweenSequence : Tween
     public TweenSequence Restart()
     {
         Rearm(0f);
+        m_run++;
         SetEase(Ease.Linear);
+        // What it held is stopped and free to be reused for the new run.
+        foreach (var (_, t) in m_items) if (t.Parent == this) t.Parent = null;
         m_items.Clear();
         m_calls.Clear();
         m_cursor = m_lastStart = 0f;
@@ -76,12 +80,19 @@ public sealed class TweenSequence : Tween
     protected override void Apply(float eased)
     {
         float local = eased * Duration;
-        foreach (var (start, tween) in m_items)
-            if (local >= start && tween.IsActive) tween.GotoElapsed(Math.Min(local - start, tween.TotalDuration + 1e-4f));
-        foreach (var (at, call) in m_calls)
+        // A callback may restart this very sequence (its owner starting the next run): then the old run stops here.
+        int run = m_run;
+        for (int i = 0; i < m_items.Count; i++)
         {
+            var (start, tween) = m_items[i];
+            if (local >= start && tween.IsActive) tween.GotoElapsed(Math.Min(local - start, tween.TotalDuration + 1e-4f));
+        }
+        for (int i = 0; i < m_calls.Count; i++)
+        {
+            var (at, call) = m_calls[i];
             if (at > local || at <= m_prevLocal && !(at == 0 && m_prevLocal < 0)) continue;
             try { call(); } catch (Exception e) { Log.Exception(e); }
+            if (run != m_run) return;
         }
         m_prevLocal = local;
     }

@@ -27,4 +27,47 @@ public class FrameAllocationsTests
         Assert.Equal(meter.SteadyBytes / 2.0, meter.SteadyBytesPerFrame);
         GC.KeepAlive(kept);
     }
+
+    private sealed class Starter : Behaviour { public int Starts; protected override void Start() => Starts++; }
+
+    private sealed class Spawner : Behaviour
+    {
+        public bool Spawn;
+        public Starter? Made;
+        protected override void Update()
+        {
+            if (!Spawn) return;
+            Spawn = false;
+            Made = new SceneObject("fresh").AddComponent<Starter>();
+        }
+    }
+
+    [Fact]
+    public void The_frame_after_an_object_was_made_builds_it_but_showing_an_old_object_is_steady()
+    {
+        using var host = new GameHost(new GameHostOptions());
+        var old = new SceneObject("old");
+        var oldStarter = old.AddComponent<Starter>();
+        old.SetActive(false);
+        var spawner = new SceneObject("spawner").AddComponent<Spawner>();
+        host.RunFor(1f);
+        var meter = new FrameAllocations();
+
+        spawner.Spawn = true;
+        for (int i = 0; i < 3; i++)
+        {
+            meter.BeginFrame();
+            host.Tick();                    // made in the first frame, started in the second
+            meter.EndFrame();
+        }
+        Assert.Equal((1L, 2L), (meter.SteadyFrames, meter.BuildingFrames));
+        Assert.Equal(1, spawner.Made!.Starts);
+
+        meter.BeginFrame();
+        old.SetActive(true);
+        host.Tick();                        // started for the first time, but built long ago
+        meter.EndFrame();
+        Assert.Equal((2L, 2L), (meter.SteadyFrames, meter.BuildingFrames));
+        Assert.Equal(1, oldStarter.Starts);
+    }
 }

@@ -210,11 +210,21 @@ public sealed partial class Ads : Behaviour
         return head;
     }
 
+    // Asked every frame by the skip and revive buttons: the units' list is walked by index, not through an enumerator.
     public bool IsRewardedVideoReady(AdPlacement placement)
     {
-        foreach (var provider in m_providers)
-            foreach (var unit in provider.GetUnits(placement))
+        for (int p = 0; p < m_providers.Count; p++)
+        {
+            var units = m_providers[p].GetUnits(placement);
+            if (units is IReadOnlyList<AdUnit> list)
+            {
+                for (int i = 0; i < list.Count; i++)
+                    if (list[i].IsReady()) return true;
+                continue;
+            }
+            foreach (var unit in units)
                 if (unit.IsReady()) return true;
+        }
         return false;
     }
 

@@ -22,7 +22,7 @@ public sealed class MediationRewardedVideo : AdRewardedVideoUnit
         SdkCall.Run(nameof(IMediationSdk.AddRewardedVideoAutoLoadPlacements), () => sdk.AddRewardedVideoAutoLoadPlacements([unitId]));
     }
 
-    public override bool IsReady() => SdkCall.Run(nameof(IMediationSdk.IsRewardedVideoReady), () => MediationSdk.Current.IsRewardedVideoReady(UnitId), false);
+    public override bool IsReady() => SdkCall.Run(nameof(IMediationSdk.IsRewardedVideoReady), static unit => MediationSdk.Current.IsRewardedVideoReady(unit), UnitId, false);
 
     public override void Show(AdTask task)
     {

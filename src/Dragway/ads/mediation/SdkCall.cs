@@ -20,6 +20,17 @@ internal static class SdkCall
         }
     }
 
+    /// <summary>A call that needs one value of its caller's, passed in so a call asked every frame makes no closure.</summary>
+    public static T Run<TArg, T>(string what, Func<TArg, T> call, TArg arg, T fallback)
+    {
+        try { return call(arg); }
+        catch (Exception e)
+        {
+            Log.Warning($"[ads]mediation SDK call {what} failed: {e.Message}");
+            return fallback;
+        }
+    }
+
     public static T Run<T>(string what, Func<T> call, T fallback)
     {
         try { return call(); }

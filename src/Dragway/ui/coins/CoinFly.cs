@@ -61,9 +61,25 @@ public sealed class CoinFly : Behaviour
 
         if (FlyCoinsAnim == null) return;
         FlyCoinsAnim.Play(BurstState, 0, 0f);
-        foreach (var coin in Coins()) coin.SceneObject.SetActive(false);
+        var coins = Coins();
+        foreach (var coin in coins) coin.SceneObject.SetActive(false);
         FlyCoinsAnim.enabled = false;
+        // Each coin's flight and fade are made here, with the coins, and reused by every flight, so paying a
+        // reward allocates nothing while the player watches.
+        m_landed ??= OnOneCoinFlyEnd;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            m_moves.Add(Tween.Move(coins[i], coins[i].position, FlySeconds));
+            m_fades.Add(coins[i].SceneObject.GetComponent<Image>() is Image img ? Tween.Fade(img, img.color.a, FadeSeconds) : null);
+            m_moves[i].Kill();
+            m_fades[i]?.Kill();
+        }
     }
+
+    private readonly List<Tween> m_moves = new();
+    private readonly List<Tween?> m_fades = new();
+    private readonly List<Transform> m_coinImages = new();
+    private Action? m_landed;
 
     /// <summary>Starts the burst that pays <paramref name="coinNum"/>.</summary>
     public void FlyCoin(int coinNum)
@@ -92,18 +108,22 @@ public sealed class CoinFly : Behaviour
     private void Launch()
     {
         var coins = Coins();
-        var shares = SplitShares(m_num, coins.Count);
         m_coins.Clear();
-        m_coinGets.Clear();
-        m_coinGets.AddRange(shares);
+        SplitShares(m_num, coins.Count, m_coinGets);
         var target = TargetPosition();
+        m_landed ??= OnOneCoinFlyEnd;
         for (int i = 0; i < coins.Count; i++)
         {
             var coin = coins[i];
             m_coins.Add(coin);
-            Tween.Move(coin, target, FlySeconds).SetDelay(LaunchGap * i).OnComplete(OnOneCoinFlyEnd);
+            var move = Tween.Move(coin, target, FlySeconds, i < m_moves.Count ? m_moves[i] : null).SetDelay(LaunchGap * i).OnComplete(m_landed);
+            if (i < m_moves.Count) m_moves[i] = move; else m_moves.Add(move);
             if (coin.SceneObject.GetComponent<Image>() is Image img)
-                Tween.Fade(img, 0f, FadeSeconds).SetDelay(LaunchGap * i + FlySeconds - FadeSeconds).SetEase(Ease.Linear);
+            {
+                var fade = Tween.Fade(img, 0f, FadeSeconds, i < m_fades.Count ? m_fades[i] : null)
+                    .SetDelay(LaunchGap * i + FlySeconds - FadeSeconds).SetEase(Ease.Linear);
+                if (i < m_fades.Count) m_fades[i] = fade; else m_fades.Add(fade);
+            }
         }
         if (FlyCoinsAnim != null) FlyCoinsAnim.enabled = false;
         if (coins.Count == 0)
@@ -135,14 +155,10 @@ public sealed class CoinFly : Behaviour
     private void Finish()
     {
         AudioManager.Instance?.PlaySound("coin_reward_open", 1f);
-        StartSequence(EndCo());
+        Invoke(nameof(RaiseFlyEnd), EndDelay);
     }
 
-    private IEnumerator<Wait> EndCo()
-    {
-        yield return Wait.Seconds(EndDelay);
-        onCoinFlyEnd.Invoke();
-    }
+    public void RaiseFlyEnd() => onCoinFlyEnd.Invoke();
 
     /// <summary>Removes the flight's own counter copy; once only.</summary>
     public void Dismiss()
@@ -160,6 +176,14 @@ public sealed class CoinFly : Behaviour
     public static List<int> SplitShares(int num, int count)
     {
         var shares = new List<int>(Math.Max(count, 0));
+        SplitShares(num, count, shares);
+        return shares;
+    }
+
+    /// <summary><see cref="SplitShares(int, int)"/> into a list of the caller's (emptied first).</summary>
+    public static void SplitShares(int num, int count, List<int> shares)
+    {
+        shares.Clear();
         int share = count > 0 ? Math.Max(num / count, 1) : 1;
         for (int i = 0; i < count && num > 0; i++)
         {
@@ -167,7 +191,6 @@ public sealed class CoinFly : Behaviour
             num -= amount;
             shares.Add(amount);
         }
-        return shares;
     }
 
     private Vector3 TargetPosition()
@@ -178,7 +201,8 @@ public sealed class CoinFly : Behaviour
 
     private List<Transform> Coins()
     {
-        var list = new List<Transform>();
+        var list = m_coinImages;
+        list.Clear();
         if (FlyCoinsAnim == null) return list;
         var parent = FlyCoinsAnim.transform;
         for (int i = 0; i < parent.childCount; i++) list.Add(parent.GetChild(i));

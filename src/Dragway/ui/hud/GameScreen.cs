@@ -63,6 +63,12 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     private float m_lastFingerTime;
     public UIUpgrade? UIUpgrade;
     private Tween? m_pointTween;
+    // Kept for the next shift and needle jump (reused, never shared): m_seq and m_pointTween say what runs now.
+    private TweenSequence? m_seqKept;
+    private readonly Tween?[] m_moves = new Tween?[3];
+    private Tween? m_pointTweenKept;
+    private Action? m_toNeutralText, m_engageTarget, m_seqDone, m_pointDone;
+    private Action<float>? m_setPointerAngle;
 
     /// <summary>The dial's red zone, filled from the right end to the gear's red line.</summary>
     public Image? RedZone;
@@ -257,22 +263,26 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
             return;
         }
 
-        var seq = new TweenSequence();
+        // A shift is what a player does most: its sequence, moves and callbacks are made once and reused.
+        m_toNeutralText ??= () => SetShifterText(0);
+        m_engageTarget ??= () => Engage(m_seqTarget);
+        m_seqDone ??= () => m_seq = null;
+        var seq = m_seqKept = m_seqKept?.Restart() ?? new TweenSequence();
         Vector3 start;
         if (CurrentGear != 0)
         {
             start = KeepZ(bar, box.GetShifterMiddles(CurrentGear).position);
-            seq.Append(Tween.Move(bar, start, ShifterBarDura));
-            seq.AppendCallback(() => SetShifterText(0));
+            seq.Append(m_moves[0] = Tween.Move(bar, start, ShifterBarDura, m_moves[0]));
+            seq.AppendCallback(m_toNeutralText);
         }
         else start = bar.position;
 
         var lane = KeepZ(bar, box.GetShifterMiddles(n).position);
         if (MathF.Abs(lane.X - start.X) > 0.0001f || MathF.Abs(lane.Y - start.Y) > 0.0001f)
-            seq.Append(Tween.Move(bar, lane, ShifterBarDura));
-        seq.AppendCallback(() => Engage(n));
-        seq.Append(Tween.Move(bar, KeepZ(bar, box.GetShifter(n).position), ShifterBarDura));
-        seq.OnComplete(() => { if (m_seq == seq) m_seq = null; });
+            seq.Append(m_moves[1] = Tween.Move(bar, lane, ShifterBarDura, m_moves[1]));
+        seq.AppendCallback(m_engageTarget);
+        seq.Append(m_moves[2] = Tween.Move(bar, KeepZ(bar, box.GetShifter(n).position), ShifterBarDura, m_moves[2]));
+        seq.OnComplete(m_seqDone);
         seq.SetLink(SceneObject);
         m_seq = seq;
         m_seqTarget = n;
@@ -296,9 +306,10 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
             float t = max == min ? 0f : Mathf.Clamp01((car.CurrentRPM - min) / (max - min));
             m_pointTween?.Kill();
             float target = IndicatorStartAngle + t * (IndicatorEndAngle - IndicatorStartAngle);
-            var tween = Tween.Value(m_pointerAngle, target, PointReDura, SetPointerAngle).SetLink(SceneObject);
-            tween.OnComplete(() => { if (m_pointTween == tween) m_pointTween = null; });
-            m_pointTween = tween;
+            m_setPointerAngle ??= SetPointerAngle;
+            m_pointDone ??= () => m_pointTween = null;
+            m_pointTween = m_pointTweenKept = Tween.Value(m_pointerAngle, target, PointReDura, m_setPointerAngle, m_pointTweenKept)
+                .SetLink(SceneObject).OnComplete(m_pointDone);
         }
     }
 
