@@ -103,7 +103,7 @@ public class HallWindowTests
             game.Click(spots.Level1);
             var locked = Regex.Match(game.WaitFor("is locked", "the wheel scrolled the list"), @"level (\d+) is locked");
             Assert.True(int.Parse(locked.Groups[1].Value) is 3 or 4, locked.Value);
-            x.Wheel(10);
+            x.Wheel(4);                              // two notches back to the top, and two against it
             Thread.Sleep(400);
             game.Click(spots.Level1);
             game.WaitFor($"Player car: skin {bought}", "race with the bought skin");

@@ -130,7 +130,10 @@ internal sealed class XDisplay : IDisposable
         Thread.Sleep(120);
     }
 
-    /// <summary>Wheel notches: positive towards the screen's top (button 4), negative down (button 5).</summary>
+    /// <summary>Wheel notches: positive towards the screen's top (button 4), negative down (button 5). The game
+    /// reads one wheel movement a frame (the last one the window saw), so each notch waits out a frame of a loaded
+    /// machine, as a click's hold does: two notches 40 ms apart fell into one slow frame now and then, the list
+    /// moved half a row and the next click landed between two cells.</summary>
     public void Wheel(int notches)
     {
         uint b = notches > 0 ? 4u : 5u;
@@ -138,7 +141,7 @@ internal sealed class XDisplay : IDisposable
         {
             Button(b, true);
             Button(b, false);
-            Thread.Sleep(40);
+            Thread.Sleep(300);
         }
     }
 
