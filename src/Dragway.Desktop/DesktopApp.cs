@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Dragway.Desktop.Audio;
+using Dragway.Desktop.Memory;
 using Dragway.Desktop.Rendering;
 using Dragway.Engine;
 using Dragway.Framework;
@@ -222,6 +223,9 @@ public sealed class DesktopApp : IDisposable
     {
         var sw = new Stopwatch();
         for (int i = 0; i < BenchWarmupFrames; i++) { m_input!.Poll(m_box); m_host!.Tick(1.0 / 60); }
+        // The start-up's high-water mark is read before the race's is started afresh.
+        var started = ResidentMemory.Read();
+        bool racePeak = ResidentMemory.ResetPeak();
         var scene = new double[frames];
         // Each frame advances the game by a display frame at 60 Hz, as in play with vsync, however long it takes
         // to make: the physics steps and the bot's race per frame are those a player's frame has.
@@ -242,6 +246,7 @@ public sealed class DesktopApp : IDisposable
             scene[i] = sw.Elapsed.TotalMilliseconds;
             if (m_scene!.Interpolated > 0) between++;
         }
+        var raced = ResidentMemory.Read();
         process.Refresh();
         double sceneCpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         if (m_options.ScreenshotPath != null) { m_pendingScreenshot = m_options.ScreenshotPath; m_host!.Tick(dt); }
@@ -261,6 +266,7 @@ public sealed class DesktopApp : IDisposable
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "processor-ms per frame: scene {0:F3} empty {1:F3}", sceneCpu, emptyCpu));
         Console.WriteLine($"bench: {frames} frames of '{m_options.Scene ?? GameScenes.LaunchScene}' at {m_box.Width}×{m_box.Height}, {m_scene!.DrawCalls} mesh draws a frame, bodies drawn between physics steps in {between} frames");
         Console.WriteLine($"allocation: {alloc.Report()}");
+        Console.WriteLine(ResidentMemory.BenchLine(started, raced, racePeak));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "alloc-bytes-per-frame {0:F1}", alloc.SteadyBytesPerFrame));
         Console.WriteLine(FrameStats.BenchLine(scene, empty));
         return 0;
@@ -281,6 +287,7 @@ public sealed class DesktopApp : IDisposable
     private void DrawFrame()
     {
         if (Raylib.IsWindowResized()) ResizeView();
+        HeapSettler.Do(m_heaps.BeforeDraw(GC.GetAllocatedBytesForCurrentThread()));
         DrawCameraPictures();
         Raylib.BeginDrawing();
         try
@@ -309,7 +316,7 @@ public sealed class DesktopApp : IDisposable
         }
         finally { Raylib.EndDrawing(); }
         m_pictures!.EndFrame();
-        TrimAfterReleases();
+        TidyHeaps();
 
         if (!m_firstFramePresented)
         {
@@ -374,18 +381,12 @@ public sealed class DesktopApp : IDisposable
         m_scene!.Draw(view, aspect);
     }
 
-    private int m_releasesTrimmed;
-    private long m_lastTrimFrame;
+    private readonly HeapSettler m_heaps = new();
 
-    /// <summary>Once the meshes of a level gone have been let go, the C heap gives their pages back (at most every
-    /// few seconds; a trim costs well under a millisecond to a few).</summary>
-    private void TrimAfterReleases()
+    /// <summary>Tidies the heaps after a scene or level was built and after meshes were let go (see <see cref="HeapSettler"/>).</summary>
+    private void TidyHeaps()
     {
-        int releases = m_scene!.Meshes.Releases;
-        if (releases == m_releasesTrimmed || Time.frameCount - m_lastTrimFrame < 300) return;
-        m_releasesTrimmed = releases;
-        m_lastTrimFrame = Time.frameCount;
-        NativeHeap.Trim();
+        HeapSettler.Do(m_heaps.AfterDraw(Time.frameCount, m_scene!.Meshes.Uploads, m_scene.Meshes.Releases, GC.GetAllocatedBytesForCurrentThread()));
     }
 
     private void SaveScreenshot(string path)

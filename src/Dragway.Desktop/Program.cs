@@ -8,6 +8,8 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceMain = Stopwatch.StartNew();
+        // Before any other thread allocates: the heap's mapping threshold stays where it is set.
+        Memory.NativeHeap.Configure();
         DesktopOptions options;
         try { options = DesktopOptions.Parse(args); }
         catch (ArgumentException e)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Dragway.Desktop.Memory;
 using Dragway.Engine;
 using Dragway.Samples;
 
@@ -42,10 +43,11 @@ public sealed class WindowSoak
         if (passed > m_logged && (passed % 10 == 0 || passed >= m_levels))
         {
             m_logged = passed;
-            double rss = ResidentMiB(out double peak);
+            var memory = Resident();
+            double rss = memory.Resident, peak = memory.Peak;
             if (passed == 10) m_atTen = rss;
-            Log.Info(string.Format(CultureInfo.InvariantCulture, "soak: level {0} passed, resident {1:F1} MiB, peak {2:F1} MiB, managed {3:F1} MiB{4}",
-                passed, rss, peak, GC.GetTotalMemory(false) / 1048576.0, Held != null ? "; " + Held() : ""));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "soak: level {0} passed, {1}, managed {2:F1} MiB{3}",
+                passed, memory, GC.GetTotalMemory(false) / 1048576.0, Held != null ? "; " + Held() : ""));
             if (passed >= m_levels)
             {
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "soak: levels {0}, resident at level 10 {1:F1} MiB, at level {0} {2:F1} MiB ({3:+0.0;-0.0} MiB), peak {4:F1} MiB",
@@ -63,12 +65,15 @@ public sealed class WindowSoak
     }
 
     /// <summary>Resident memory now and its peak, after a full collection so the managed heap is compared like for like.</summary>
-    private double ResidentMiB(out double peak)
+    private ResidentMemory Resident()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
+        var memory = ResidentMemory.Read();
+        if (!double.IsNaN(memory.Resident)) return memory;
+        // Without the kernel's status file: the runtime's own figures, unsplit.
         m_process.Refresh();
-        peak = m_process.PeakWorkingSet64 / 1048576.0;
-        return m_process.WorkingSet64 / 1048576.0;
+        double mib = 1048576.0;
+        return new ResidentMemory(m_process.WorkingSet64 / mib, m_process.PeakWorkingSet64 / mib, double.NaN, double.NaN, double.NaN);
     }
 }

@@ -13,6 +13,7 @@ public class MainSceneBenchWindowTests
         var r = DesktopProcess.Run(s_timeout, "--bench-frames", "120", "--data-dir", dir);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Matches(@"bot: levels passed \d+, failed \d+, upgrades \d+", r.Stdout);
+        Assert.Matches(@"memory: race peak \d+\.\d MiB, start-up peak \d+\.\d MiB, resident \d+\.\d MiB \(private \d+\.\d, files \d+\.\d, shared \d+\.\d\)", r.Stdout);
         var last = r.Stdout.TrimEnd().Split('\n')[^1];
         Assert.Matches(@"^frame-ms median \d+\.\d+ p99 \d+\.\d+ empty-median \d+\.\d+ empty-p99 \d+\.\d+$", last);
     }
