@@ -52,7 +52,10 @@ public sealed class Animator : Behaviour
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
         int li = layer;
-        if (li < 0) li = m_layers.FindIndex(l => l.States.ContainsKey(stateName));
+        // A loop, not FindIndex with a lambda: the lambda's closure would be made at every call.
+        if (li < 0)
+            for (int i = 0; i < m_layers.Count && li < 0; i++)
+                if (m_layers[i].States.ContainsKey(stateName)) li = i;
         if (li < 0 || li >= m_layers.Count || !m_layers[li].States.TryGetValue(stateName, out var state))
         {
             Log.Warning($"Animator on '{SceneObject.Name}': no state '{stateName}'");

@@ -22,7 +22,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     /// <summary>The clips started, in order (tests read it): the most recent ones, at least <see cref="StartedKept"/>
     /// and at most twice that, so a long session does not keep the name of every sound it ever played.</summary>
-    public List<string> Started { get; } = new();
+    public List<string> Started { get; } = new(StartedKept * 2);
 
     public const int StartedKept = 512;
 
@@ -51,7 +51,14 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Stop(AudioSource source)
     {
         if (m_voices.TryGetValue(source, out var v)) { v.Playing = false; v.Paused = false; v.Position = 0f; }
-        m_oneShots.RemoveAll(o => o.src == source);
+        RemoveOneShots(source);
+    }
+
+    // Called whenever a source stops (every sound's end): a walk, not RemoveAll with a closure.
+    private void RemoveOneShots(AudioSource source)
+    {
+        for (int i = m_oneShots.Count - 1; i >= 0; i--)
+            if (m_oneShots[i].src == source) m_oneShots.RemoveAt(i);
     }
 
     public void Pause(AudioSource source) { if (m_voices.TryGetValue(source, out var v) && v.Playing) v.Paused = true; }
@@ -101,7 +108,7 @@ public sealed class SilentAudioBackend : IAudioBackend
     public void Release(AudioSource source)
     {
         m_voices.Remove(source);
-        m_oneShots.RemoveAll(o => o.src == source);
+        RemoveOneShots(source);
     }
 
     public void Dispose()

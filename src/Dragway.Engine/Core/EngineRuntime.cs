@@ -295,22 +295,49 @@ public sealed class EngineRuntime
     internal void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        var all = new List<SceneObject>();
-        Collect(obj, all);
-        foreach (var o in all)
-            foreach (var c in o.ComponentList)
-                if (c is Behaviour b && b.EnabledState)
-                {
-                    b.EnabledState = false;
-                    try { b.RunOnDisable(); } catch (Exception e) { Log.Exception(e); }
-                }
-        foreach (var o in all)
-            foreach (var c in o.ComponentList.ToArray())
-                FinishComponent(c);
-        foreach (var o in all) o.IsDestroyed = true;
-        obj.OwnerScene?.RemoveRoot(obj);
-        obj.Transform.DetachForDestroy();
-        MarkDrawOrderDirty();
+        // A coin landing or a spent effect is destroyed mid-race: the objects are gathered into a kept list
+        // (one per nesting level, as an OnDestroy may destroy at once) and components walked by index.
+        var all = m_destroyLists.Count > m_destroyDepth ? m_destroyLists[m_destroyDepth] : AddDestroyList();
+        m_destroyDepth++;
+        try
+        {
+            Collect(obj, all);
+            for (int i = 0; i < all.Count; i++)
+            {
+                var comps = all[i].ComponentList;
+                for (int k = 0; k < comps.Count; k++)
+                    if (comps[k] is Behaviour b && b.EnabledState)
+                    {
+                        b.EnabledState = false;
+                        try { b.RunOnDisable(); } catch (Exception e) { Log.Exception(e); }
+                    }
+            }
+            // Components an OnDestroy adds on the way are finished with the rest.
+            for (int i = 0; i < all.Count; i++)
+            {
+                var comps = all[i].ComponentList;
+                for (int k = 0; k < comps.Count; k++) FinishComponent(comps[k]);
+            }
+            for (int i = 0; i < all.Count; i++) all[i].IsDestroyed = true;
+            obj.OwnerScene?.RemoveRoot(obj);
+            obj.Transform.DetachForDestroy();
+            MarkDrawOrderDirty();
+        }
+        finally
+        {
+            all.Clear();
+            m_destroyDepth--;
+        }
+    }
+
+    private readonly List<List<SceneObject>> m_destroyLists = new();
+    private int m_destroyDepth;
+
+    private List<SceneObject> AddDestroyList()
+    {
+        var list = new List<SceneObject>();
+        m_destroyLists.Add(list);
+        return list;
     }
 
     private static void Collect(SceneObject o, List<SceneObject> into)

@@ -71,7 +71,7 @@ public class AudioManager : Behaviour
     {
         if (clip == null || !CanPlay(clip.name)) return null;
         var source = PlaySource(clip, false, position, volume);
-        StartSequence(DisableSource(source));
+        Watch(source);
         return source;
     }
 
@@ -82,7 +82,7 @@ public class AudioManager : Behaviour
         var clip = GetClipByName(clipName);
         if (clip == null || !CanPlay(clip.name)) return null;
         var source = PlaySource(clip, true, position, volume);
-        StartSequence(DisableSource(source));
+        Watch(source);
         return source;
     }
 
@@ -178,10 +178,38 @@ public class AudioManager : Behaviour
         return src;
     }
 
-    private IEnumerator<Wait> DisableSource(AudioSource source)
+    // Sources playing a sound go back to the pool at the end of the frame their sound ends. One watcher for
+    // them all, not a sequence per sound: a sound must not leave garbage behind.
+    private readonly List<AudioSource> m_busy = new();
+    private Sequence? m_watcher;
+
+    private void Watch(AudioSource source)
     {
-        while (source.IsAlive && source.isPlaying) yield return Wait.EndOfFrame;
-        if (source.IsAlive) source.enabled = false;
-        DestroyEmptySource();
+        if (!m_busy.Contains(source)) m_busy.Add(source);
+        if (m_watcher is not { IsRunning: true }) m_watcher = StartSequence(WatchBusy());
+    }
+
+    protected override void OnEnable()
+    {
+        // Sounds caught playing when the manager was switched off are handed back once it is on again.
+        if (m_busy.Count > 0 && m_watcher is not { IsRunning: true }) m_watcher = StartSequence(WatchBusy());
+    }
+
+    private IEnumerator<Wait> WatchBusy()
+    {
+        while (true)
+        {
+            bool freed = false;
+            for (int i = 0; i < m_busy.Count; i++)
+            {
+                var source = m_busy[i];
+                if (source.IsAlive && source.isPlaying) continue;
+                m_busy.RemoveAt(i--);
+                if (source.IsAlive) source.enabled = false;
+                freed = true;
+            }
+            if (freed) DestroyEmptySource();
+            yield return Wait.EndOfFrame;
+        }
     }
 }

@@ -65,4 +65,49 @@ public class SteadyAllocationTests
         Assert.Equal(0, bytes);
         Assert.Equal(2, clicks);
     }
+
+    [Fact]
+    public void Animation_events_fire_and_states_play_without_allocating()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 1f / 60f });
+        var light = new SceneObject("light");
+        int ends = 0;
+        var clip = new AnimationClip("Countdown", 0.5f, static (o, t) => o.Transform.localScale = new Vector3(1f + t));
+        clip.AddEvent(0.25f, _ => { });
+        clip.AddEvent(0.5f, _ => ends++);
+        var animator = light.AddComponent<Animator>();
+        animator.AddState("Idle", null);
+        animator.AddState("Countdown", clip, next: "Idle");
+
+        long bytes = Measure(host, () => animator.Play("Countdown"), frames: 40);
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(2, ends);
+    }
+
+    [Fact]
+    public void Destroying_a_spent_object_allocates_nothing()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 1f / 60f });
+        SceneObject Spent()
+        {
+            var coin = new SceneObject("coin");
+            new SceneObject("shine", coin.Transform).AddComponent<Animator>();
+            coin.AddComponent<ParticleEffect>();
+            return coin;
+        }
+        var first = Spent();
+        var second = Spent();
+        host.RunFor(0.1f);
+        SceneObject.Destroy(first);
+        host.Tick();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        SceneObject.Destroy(second);
+        host.Tick();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.True(second.IsDestroyed && second.Transform.GetChild(0).SceneObject.IsDestroyed);
+    }
 }

@@ -154,4 +154,27 @@ public class AudioManagerTests : IDisposable
         m_host.Tick();
         Assert.Single(early.GetComponentsInChildren<AudioSource>(), s => s.SceneObject.Name == "BaseAudioSource");
     }
+
+    [Fact]
+    public void Playing_sounds_from_the_pool_and_handing_the_sources_back_allocates_nothing()
+    {
+        // Warm up: the pool has its sources and every path has run once.
+        for (int round = 0; round < 2; round++)
+        {
+            m_am.PlaySound("Click", 1f);
+            m_am.PlaySound("Win", 1f);
+            m_host.RunFor(1.5f);
+        }
+        Assert.Equal(0, Busy);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m_am.PlaySound("Click", 1f);
+        m_am.PlaySound("Win", 1f);
+        int busy = 0;
+        for (int i = 0; i < m_am.Pool.Count; i++) if (m_am.Pool[i]!.enabled) busy++;
+        m_host.RunFor(1.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((2, 0, 0L), (busy, Busy, bytes));
+    }
 }
