@@ -7,6 +7,7 @@ using Dragway.Engine;
 using Dragway.Framework;
 using Dragway.Samples;
 using Dragway.Scenes;
+using Dragway.UI;
 using Raylib_cs;
 
 namespace Dragway.Desktop;
@@ -236,17 +237,25 @@ public sealed class DesktopApp : IDisposable
         // the processor time only the work (all threads, the software rasteriser's too).
         var process = Process.GetCurrentProcess();
         var cpuStart = process.TotalProcessorTime;
+        // With the HUD bench every other frame leaves the screens out: the pair of neighbouring frames gives
+        // the HUD's share under the same load, whatever the machine does meanwhile.
+        var hud = m_options.BenchHud ? new HudShare(frames) : null;
         for (int i = 0; i < frames; i++)
         {
+            bool withoutHud = hud != null && i % 2 == 1;
+            m_canvas!.Hidden = withoutHud ? UIManager.Instance?.GetComponent<Canvas>() : null;
+            double cpu0 = hud != null ? ProcessClock.Milliseconds() : 0;
             sw.Restart();
             alloc.BeginFrame();
             m_input!.Poll(m_box);
             m_host!.Tick(dt);
             alloc.EndFrame();
             scene[i] = sw.Elapsed.TotalMilliseconds;
+            hud?.Add(withoutHud, scene[i], ProcessClock.Milliseconds() - cpu0);
             if (m_scene!.Interpolated > 0) between++;
         }
         var raced = ResidentMemory.Read();
+        m_canvas!.Hidden = null;
         process.Refresh();
         double sceneCpu = (process.TotalProcessorTime - cpuStart).TotalMilliseconds / frames;
         if (m_options.ScreenshotPath != null) { m_pendingScreenshot = m_options.ScreenshotPath; m_host!.Tick(dt); }
@@ -268,7 +277,8 @@ public sealed class DesktopApp : IDisposable
         Console.WriteLine($"allocation: {alloc.Report()}");
         Console.WriteLine(ResidentMemory.BenchLine(started, raced, racePeak));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "alloc-bytes-per-frame {0:F1}", alloc.SteadyBytesPerFrame));
-        Console.WriteLine(FrameStats.BenchLine(scene, empty));
+        if (hud != null) Console.WriteLine(hud.Line());
+        Console.WriteLine(FrameStats.BenchLine(hud?.WithMs ?? (IReadOnlyList<double>)scene, empty));
         return 0;
     }
 

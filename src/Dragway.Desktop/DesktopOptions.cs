@@ -19,6 +19,9 @@ public sealed class DesktopOptions
     public string? Scene { get; private set; }
     /// <summary>Frames to measure for the bench, or null for no bench.</summary>
     public int? BenchFrames { get; private set; }
+    /// <summary>The bench draws every other frame without the game's screens (the HUD), so both are timed side
+    /// by side under the same load, and prints the HUD's share of the frame.</summary>
+    public bool BenchHud { get; private set; }
     public bool Help { get; private set; }
     /// <summary>Every frame advances the game by <see cref="FixedStepSeconds"/> however long it took to draw, and
     /// frames are not held back to the display's rate: a smoke run (or a test driving the window) then plays the
@@ -33,7 +36,7 @@ public sealed class DesktopOptions
     public const string Usage =
         "usage: Dragway.Desktop [--width PX] [--height PX] [--fullscreen] [--data-dir DIR] [--scene NAME]\n" +
         "                       [--smoke SECONDS] [--screenshot FILE.png] [--screenshot-at SECONDS]\n" +
-        "                       [--fixed-step] [--bench-frames N] [--soak-levels N]";
+        "                       [--fixed-step] [--bench-frames N [--bench-hud]] [--soak-levels N]";
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> saying which and why.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -68,6 +71,7 @@ public sealed class DesktopOptions
                     break;
                 case "--fixed-step": o.FixedStep = true; break;
                 case "--bench-frames": o.BenchFrames = Int(a, Next(ref i), 1, 1_000_000); break;
+                case "--bench-hud": o.BenchHud = true; break;
                 case "--soak-levels": o.SoakLevels = Int(a, Next(ref i), 10, 100_000); o.FixedStep = true; break;
                 case "-h" or "--help": o.Help = true; break;
                 default: throw new ArgumentException($"unknown argument '{a}'");
@@ -75,6 +79,8 @@ public sealed class DesktopOptions
         }
         if (o.SoakLevels != null && (o.SmokeSeconds != null || o.BenchFrames != null))
             throw new ArgumentException("--soak-levels is a run of its own, not with --smoke or --bench-frames");
+        if (o.BenchHud && o.BenchFrames == null)
+            throw new ArgumentException("--bench-hud goes with --bench-frames N");
         if (o.ScreenshotPath != null && o.SmokeSeconds == null && o.BenchFrames == null)
             throw new ArgumentException("--screenshot is taken at the end of a --smoke or --bench-frames run");
         if (o.ScreenshotAt != null && (o.ScreenshotPath == null || o.SmokeSeconds == null))

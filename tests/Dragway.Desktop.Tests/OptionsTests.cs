@@ -15,6 +15,8 @@ public class OptionsTests
             "--smoke", "2.5", "--screenshot", "out/shot.png", "--bench-frames", "600", "--fixed-step" });
         Assert.Equal((720, 1280, true, "/tmp/x", 2.5f, "demo", 600, true), (o.Width, o.Height, o.Fullscreen, o.DataDir, o.SmokeSeconds, o.Scene, o.BenchFrames, o.FixedStep));
         Assert.False(d.FixedStep);
+        Assert.False(o.BenchHud);
+        Assert.True(DesktopOptions.Parse(new[] { "--bench-frames", "600", "--bench-hud" }).BenchHud);
         Assert.Equal(Path.GetFullPath("out/shot.png"), o.ScreenshotPath);
 
         // A soak steps fixed frames: its levels are the same game however fast the machine draws.
@@ -32,6 +34,7 @@ public class OptionsTests
     [InlineData(".png", "--smoke", "1", "--screenshot", "shot.bmp")]
     [InlineData("taken at the end", "--screenshot", "shot.png")]
     [InlineData("whole number from 1", "--bench-frames", "0")]
+    [InlineData("goes with --bench-frames", "--bench-hud")]
     [InlineData("seconds from 0", "--smoke", "5", "--screenshot", "s.png", "--screenshot-at", "-1")]
     [InlineData("needs --screenshot and --smoke", "--smoke", "5", "--screenshot-at", "1")]
     [InlineData("after the end", "--smoke", "5", "--screenshot", "s.png", "--screenshot-at", "6")]

@@ -54,6 +54,8 @@ public sealed class CanvasRenderer
     }
 
     public int GraphicsDrawn { get; private set; }
+    /// <summary>A canvas left out of the drawing (the HUD bench's frames without the screens), or null.</summary>
+    public Canvas? Hidden { get; set; }
     /// <summary>Text layouts kept.</summary>
     public int LayoutCount => m_layouts.Count;
 
@@ -72,6 +74,7 @@ public sealed class CanvasRenderer
         {
             foreach (var canvas in m_canvases)
             {
+                if (ReferenceEquals(canvas, Hidden)) continue;
                 canvas.CollectGraphics(m_graphics);
                 foreach (var g in m_graphics)
                 {
