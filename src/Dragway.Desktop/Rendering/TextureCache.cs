@@ -28,7 +28,7 @@ public sealed class TextureCache : IDisposable
     public Texture2D? GetFile(string fullPath)
     {
         if (m_files.TryGetValue(fullPath, out var t)) return t;
-        if (File.Exists(fullPath)) t = LoadFile(fullPath, fullPath);
+        if (File.Exists(fullPath)) t = LoadFile(fullPath, fullPath, flat: true);
         else Log.Warning($"Image file '{fullPath}' is missing");
         m_files[fullPath] = t;
         return t;
@@ -49,7 +49,10 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    private static Texture2D? LoadFile(string file, string path)
+    /// <param name="flat">A sprite's image, drawn facing the view at about its own size: each pixel is read from
+    /// the one mipmap level nearest its scale, not blended from two (software GL spends about a fifth of the
+    /// HUD's fill on trilinear's second level). Surfaces seen at an angle keep trilinear filtering.</param>
+    private static Texture2D? LoadFile(string file, string path, bool flat = false)
     {
         var img = Raylib.LoadImage(file);
         if (!Raylib.IsImageValid(img)) { Log.Warning($"Texture '{path}' could not be read"); return null; }
@@ -59,6 +62,7 @@ public sealed class TextureCache : IDisposable
         Raylib.UnloadImage(img);
         if (!Raylib.IsTextureValid(tex)) { Log.Warning($"Texture '{path}' could not be uploaded"); return null; }
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        if (flat) Rlgl.TextureParameters(tex.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR_MIP_NEAREST);
         return tex;
     }
 
