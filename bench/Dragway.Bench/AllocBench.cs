@@ -45,6 +45,9 @@ public static class AllocBench
         using var host = new GameHost(new GameHostOptions { FrameTime = 1f / 60f, Seed = 7, DataFolder = data });
         host.LoadScene(GameScenes.LaunchScene);
         var bot = SceneBots.Attach(GameScenes.LaunchScene);
+        // It plays on for as long as the bench runs: measured frames are races, result screens and restarts,
+        // not a game left idle once its few levels were done.
+        if (bot is GameBot player) player.LevelsToPlay = 0;
         // Warm up: the JIT optimises the hot paths, caches and pools fill, every screen of a race has been shown once.
         var warm = Stopwatch.StartNew();
         host.RunFor(seconds);

@@ -8,7 +8,8 @@ public static class Log
     private const long RollBytes = 1 << 20;
     private const int KeptFiles = 3;
     private static readonly object s_lock = new();
-    private static readonly Queue<LogEntry> s_recent = new();
+    // Sized for the lines it keeps, so logging never grows it in the middle of a race.
+    private static readonly Queue<LogEntry> s_recent = new(513);
     private static StreamWriter? s_file;
     private static string? s_filePath;
 

@@ -15,10 +15,10 @@ public sealed class RectTransform : Transform
     private Vector2 m_anchorMin = new(0.5f), m_anchorMax = new(0.5f), m_pivot = new(0.5f), m_sizeDelta = new(100f, 100f);
     [ThreadStatic] private static List<(RectTransform rt, Vector2 ap)>? t_snapshot;
 
-    public Vector2 anchorMin { get => m_anchorMin; set => ChangeRect(() => m_anchorMin = value, keepSelf: true); }
-    public Vector2 anchorMax { get => m_anchorMax; set => ChangeRect(() => m_anchorMax = value, keepSelf: true); }
-    public Vector2 pivot { get => m_pivot; set => ChangeRect(() => m_pivot = value, keepSelf: true); }
-    public Vector2 sizeDelta { get => m_sizeDelta; set => ChangeRect(() => m_sizeDelta = value, keepSelf: false); }
+    public Vector2 anchorMin { get => m_anchorMin; set => ChangeRect(RectField.AnchorMin, value, keepSelf: true); }
+    public Vector2 anchorMax { get => m_anchorMax; set => ChangeRect(RectField.AnchorMax, value, keepSelf: true); }
+    public Vector2 pivot { get => m_pivot; set => ChangeRect(RectField.Pivot, value, keepSelf: true); }
+    public Vector2 sizeDelta { get => m_sizeDelta; set => ChangeRect(RectField.SizeDelta, value, keepSelf: false); }
 
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 anchoredPosition
@@ -139,13 +139,22 @@ public sealed class RectTransform : Transform
 
     /// <summary>Applies a change to this rectangle while every descendant rectangle (and, when
     /// <paramref name="keepSelf"/>, this one) keeps its anchored position.</summary>
-    private void ChangeRect(Action change, bool keepSelf)
+    private enum RectField : byte { AnchorMin, AnchorMax, Pivot, SizeDelta }
+
+    // Which field changes is told by name, not by a lambda: a counter resized at every coin must not allocate.
+    private void ChangeRect(RectField field, Vector2 value, bool keepSelf)
     {
         var snap = t_snapshot ??= new List<(RectTransform, Vector2)>();
         int start = snap.Count;
         if (keepSelf) snap.Add((this, anchoredPosition));
         Capture(this, snap);
-        change();
+        switch (field)
+        {
+            case RectField.AnchorMin: m_anchorMin = value; break;
+            case RectField.AnchorMax: m_anchorMax = value; break;
+            case RectField.Pivot: m_pivot = value; break;
+            default: m_sizeDelta = value; break;
+        }
         for (int i = start; i < snap.Count; i++) snap[i].rt.anchoredPosition = snap[i].ap;
         snap.RemoveRange(start, snap.Count - start);
         MarkDirty();

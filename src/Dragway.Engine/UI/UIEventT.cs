@@ -4,12 +4,13 @@ namespace Dragway.Engine;
 public class UIEvent<T>
 {
     private readonly List<Action<T>> m_listeners = new();
-    // What Invoke calls: a copy made when the listeners change, not at every call, so a listener added or
-    // removed while the event runs takes effect from the next call and a click allocates nothing.
+    // What Invoke calls: a copy made when the listeners change (listeners are added while a screen is built),
+    // not at every call, so a listener added or removed while the event runs takes effect from the next call
+    // and a click allocates nothing.
     private Action<T>[]? m_snapshot;
 
-    public void AddListener(Action<T> listener) { m_listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener))); m_snapshot = null; }
-    public void RemoveListener(Action<T> listener) { if (m_listeners.Remove(listener)) m_snapshot = null; }
+    public void AddListener(Action<T> listener) { m_listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener))); m_snapshot = m_listeners.ToArray(); }
+    public void RemoveListener(Action<T> listener) { if (m_listeners.Remove(listener)) m_snapshot = m_listeners.ToArray(); }
     public void RemoveAllListeners() { m_listeners.Clear(); m_snapshot = null; }
     public int ListenerCount => m_listeners.Count;
 

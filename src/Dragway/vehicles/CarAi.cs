@@ -21,12 +21,9 @@ public class CarAi
     public float PaceTopSpeed;
     public float PaceRise = 3f;
 
-    /// <summary>Waits the reaction time, then starts the car (a car started meanwhile is not started again).</summary>
-    public virtual IEnumerator<Wait> OnRaceStart(RaceCar car)
-    {
-        yield return Wait.Seconds(EngineRandom.Range(RunDelayMin, RunDelayMax));
-        car.StartRun();
-    }
+    /// <summary>The reaction time after the green before this driver's car starts (a car started meanwhile is not
+    /// started again); drawn afresh for each race.</summary>
+    public virtual float DrawStartDelay() => EngineRandom.Range(RunDelayMin, RunDelayMax);
 
     public virtual void OnUpdate(RaceCar car) { }
 

@@ -47,7 +47,6 @@ public sealed class RaceCar : Behaviour
     private bool m_start;
     public CarAi? Ai;
     public float AiProb1;
-    private Sequence? m_aiRaceStartCo;
     private Sequence? m_stallCo;
     private int m_stalledGear;
     private float m_lastY;
@@ -103,6 +102,35 @@ public sealed class RaceCar : Behaviour
         else if (Drive != null) Drive.Automatic = false;
         if (Rig != null) Rig.maxAngularVelocity = 0.35f;
         if (Ai != null && Director != null) Ai.SetRandomName(this);
+        PrepareRaceTimers();
+    }
+
+    // The race's timed steps (the computer driver's reaction, the end of the launch, the engine note fading at the
+    // finish) run on tweens made here, while the car is built, and restarted when due: starting a race and
+    // finishing it allocate nothing.
+    private Tween? m_aiStartCall, m_launchEndCall, m_pitchFade, m_volumeFade;
+    private Action? m_startRun, m_endLaunch;
+    private Func<float>? m_getPitch, m_getVolume;
+    private Action<float>? m_setPitch, m_setVolume;
+
+    private void PrepareRaceTimers()
+    {
+        m_startRun ??= StartRun;
+        m_endLaunch ??= EndLaunch;
+        m_aiStartCall ??= Tween.DelayedCall(0f, m_startRun).SetLink(SceneObject);
+        m_aiStartCall.Kill();
+        m_launchEndCall ??= Tween.DelayedCall(0f, m_endLaunch).SetLink(SceneObject);
+        m_launchEndCall.Kill();
+        if (IsAi || engineSource == null) return;
+        var src = engineSource;
+        m_getPitch ??= () => src.pitch;
+        m_setPitch ??= x => src.pitch = x;
+        m_getVolume ??= () => src.volume;
+        m_setVolume ??= x => src.volume = x;
+        m_pitchFade ??= Tween.To(m_getPitch, m_setPitch, FinalPitch, FinalAudioDura);
+        m_pitchFade.Kill();
+        m_volumeFade ??= Tween.To(m_getVolume, m_setVolume, FinalVolume, FinalAudioDura);
+        m_volumeFade.Kill();
     }
 
     // ---- set-up and race calls ----
@@ -132,15 +160,15 @@ public sealed class RaceCar : Behaviour
         }
         else if (Ai != null)
         {
-            m_aiRaceStartCo = StartSequence(Ai.OnRaceStart(this));
+            m_startRun ??= StartRun;
+            m_aiStartCall = Tween.DelayedCall(Ai.DrawStartDelay(), m_startRun, m_aiStartCall).SetLink(SceneObject);
         }
     }
 
     public void OnPlayerRun()
     {
         if (!IsAi || m_raceStarted) return;
-        StopSequence(m_aiRaceStartCo);
-        m_aiRaceStartCo = null;
+        m_aiStartCall?.Kill();
         StartRun();
     }
 
@@ -156,12 +184,12 @@ public sealed class RaceCar : Behaviour
         Show(StartFx);
         if (Gear > 0)
         {
-            StartSequence(LaunchCo());
+            BeginLaunch();
             ShiftFx?.Play();
         }
     }
 
-    private IEnumerator<Wait> LaunchCo()
+    private void BeginLaunch()
     {
         m_start = true;
         for (int i = 0; i < Trails.Length; i++)
@@ -178,7 +206,12 @@ public sealed class RaceCar : Behaviour
         StartFx?.Play();
         Anim?.Play("Start", 0, 0f);
         if (!IsAi) PlaySound("Start", 1f);
-        yield return Wait.Seconds(StartAnimDura);
+        m_endLaunch ??= EndLaunch;
+        m_launchEndCall = Tween.DelayedCall(StartAnimDura, m_endLaunch, m_launchEndCall).SetLink(SceneObject);
+    }
+
+    private void EndLaunch()
+    {
         StartFx?.Stop();
         var root = Director?.LevelRoot;
         foreach (var trail in Trails) trail.transform.SetParent(root, true);
@@ -189,7 +222,7 @@ public sealed class RaceCar : Behaviour
     {
         if (Drive == null) return 0;
         if (!m_start && !m_byEngine && m_raceStarted && !m_useNos && !IsOverHeated && Drive.Gear <= 0)
-            StartSequence(LaunchCo());
+            BeginLaunch();
         EngineSound = SoundData?.ForGear(n);
         if (engineSource != null && EngineSound != null)
         {
@@ -338,8 +371,12 @@ public sealed class RaceCar : Behaviour
             if (!IsAi && engineSource != null)
             {
                 var src = engineSource;
-                Tween.To(() => src.pitch, x => src.pitch = x, FinalPitch, FinalAudioDura);
-                Tween.To(() => src.volume, x => src.volume = x, FinalVolume, FinalAudioDura);
+                m_getPitch ??= () => src.pitch;
+                m_setPitch ??= x => src.pitch = x;
+                m_getVolume ??= () => src.volume;
+                m_setVolume ??= x => src.volume = x;
+                m_pitchFade = Tween.To(m_getPitch, m_setPitch, FinalPitch, FinalAudioDura, m_pitchFade);
+                m_volumeFade = Tween.To(m_getVolume, m_setVolume, FinalVolume, FinalAudioDura, m_volumeFade);
             }
         }
         IsEnterFinish = true;

@@ -74,7 +74,13 @@ public sealed class CoinFly : Behaviour
             m_moves[i].Kill();
             m_fades[i]?.Kill();
         }
+        m_raiseFlyEnd ??= RaiseFlyEnd;
+        m_endCall = Tween.DelayedCall(EndDelay, m_raiseFlyEnd).SetLink(SceneObject);
+        m_endCall.Kill();
     }
+
+    private Tween? m_endCall;
+    private Action? m_raiseFlyEnd;
 
     private readonly List<Tween> m_moves = new();
     private readonly List<Tween?> m_fades = new();
@@ -155,7 +161,8 @@ public sealed class CoinFly : Behaviour
     private void Finish()
     {
         AudioManager.Instance?.PlaySound("coin_reward_open", 1f);
-        Invoke(nameof(RaiseFlyEnd), EndDelay);
+        m_raiseFlyEnd ??= RaiseFlyEnd;
+        m_endCall = Tween.DelayedCall(EndDelay, m_raiseFlyEnd, m_endCall).SetLink(SceneObject);
     }
 
     public void RaiseFlyEnd() => onCoinFlyEnd.Invoke();
