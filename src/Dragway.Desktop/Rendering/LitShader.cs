@@ -7,8 +7,10 @@ namespace Dragway.Desktop.Rendering;
 /// haze; unlit materials skip the light. Compiled from memory so no shader files ship.</summary>
 public sealed class LitShader : IDisposable
 {
-    // Lighting is worked out per vertex: the meshes are flat-faced, so it looks the same, and the fragment
-    // stage stays a texture fetch and a multiply, which keeps software GL fast.
+    // Lighting and haze are worked out per vertex: the meshes are flat-faced, so it looks the same, and the
+    // fragment stage is left with as few values to interpolate as possible (each one costs per pixel in
+    // software GL). Untextured meshes get their final colour from the vertex stage; textured ones a tint
+    // and the haze to add, so that texel * tint + haze is the lit, hazed colour.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -26,33 +28,37 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float unlit;
-        out vec2 fragTexCoord;
+        TEXTURE_OUTPUTS
         out vec4 fragColor;
-        out vec3 fragLight;
-        out float fragHaze;
         void main()
         {
             float noLight = max(unlit, vertexTexCoord2.x);
             MODEL_PLACEMENT
             vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
-            fragLight = mix(ambient + lightColor * diffuse, vec3(1.0), noLight);
-            fragHaze = clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0);
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * colDiffuse;
+            vec3 light = mix(ambient + lightColor * diffuse, vec3(1.0), noLight);
+            float haze = clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0);
+            vec4 base = vertexColor * colDiffuse;
+            COLOUR_OUTPUTS
             gl_Position = CLIP_POSITION;
         }
         """;
 
+    private static string Variant(bool textured) => VertexSource
+        .Replace("TEXTURE_OUTPUTS", textured ? "out vec2 fragTexCoord;\n        out vec3 fragHaze;" : "")
+        .Replace("COLOUR_OUTPUTS", textured
+            ? "fragTexCoord = vertexTexCoord;\n            fragColor = vec4(base.rgb * light * (1.0 - haze), base.a);\n            fragHaze = fogColor * haze;"
+            : "fragColor = vec4(mix(base.rgb * light, fogColor, haze), base.a);");
+
     // One object: raylib passes its model and normal matrices as uniforms.
-    private static readonly string s_single = VertexSource
+    private static string SingleSource(bool textured) => Variant(textured)
         .Replace("MODEL_INPUTS", "uniform mat4 matModel;\n        uniform mat4 matNormal;")
         .Replace("MODEL_PLACEMENT", "vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));\n            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));")
         .Replace("CLIP_POSITION", "mvp * vec4(vertexPosition, 1.0)");
 
     // Many copies of one mesh in one draw: each copy's model matrix arrives as a vertex attribute and mvp
     // holds only view and projection. Copies are expected to be scaled evenly (wheels, posts, cones).
-    private static readonly string s_instanced = VertexSource
+    private static string InstancedSource(bool textured) => Variant(textured)
         .Replace("MODEL_INPUTS", "in mat4 instanceTransform;")
         .Replace("MODEL_PLACEMENT", "vec3 position = vec3(instanceTransform * vec4(vertexPosition, 1.0));\n            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);")
         .Replace("CLIP_POSITION", "mvp * vec4(position, 1.0)");
@@ -62,13 +68,10 @@ public sealed class LitShader : IDisposable
     private const string PlainFragment = """
         #version 330
         in vec4 fragColor;
-        in vec3 fragLight;
-        in float fragHaze;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            finalColor = vec4(mix(fragColor.rgb * fragLight, fogColor, fragHaze), fragColor.a);
+            finalColor = fragColor;
         }
         """;
 
@@ -76,15 +79,13 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragLight;
-        in float fragHaze;
+        in vec3 fragHaze;
         uniform sampler2D texture0;
-        uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragHaze), base.a);
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(texel.rgb * fragColor.rgb + fragHaze, texel.a * fragColor.a);
         }
         """;
 
@@ -97,7 +98,7 @@ public sealed class LitShader : IDisposable
     {
         Instanced = instanced;
         Textured = textured;
-        Shader = Raylib.LoadShaderFromMemory(instanced ? s_instanced : s_single, textured ? Fragment : PlainFragment);
+        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedSource(textured) : SingleSource(textured), textured ? Fragment : PlainFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile (raylib said why above); the window needs OpenGL 3.3");
         unsafe
         {

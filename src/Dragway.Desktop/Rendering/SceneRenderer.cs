@@ -106,10 +106,20 @@ public sealed class SceneRenderer : IDisposable
             i += run;
         }
         m_runs.Sort(static (a, b) => a.Near.CompareTo(b.Near));
+        // Untextured solid meshes are opaque all over: with blending off their pixels are written without
+        // reading what lies behind. Textured ones keep it for the texture's own see-through parts.
+        bool blending = true;
         foreach (var r in m_runs)
         {
+            bool textured = m_solid[r.First].Texture != null;
+            if (textured != blending)
+            {
+                if (textured) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+                blending = textured;
+            }
             if (r.Count == 1) Submit(m_solid[r.First]); else SubmitInstanced(r.First, r.Count);
         }
+        if (!blending) Rlgl.EnableColorBlend();
         if (m_clear.Count > 0)
         {
             m_clear.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
