@@ -10,6 +10,8 @@ public sealed class Road : Behaviour
     public Transform? MiddlePart;
     public Transform? RightPart;
     public RoadConfig? RoadConfig;
+    /// <summary>The verge, ended under the surface of the layout in use.</summary>
+    public RoadShoulder? Shoulder;
     /// <summary>Height offset of the finish line on this road.</summary>
     public float FinishOffsetY;
 
@@ -27,6 +29,7 @@ public sealed class Road : Behaviour
         {
             MiddlePart.localPosition = d.MidPos;
             MiddlePart.localScale = d.MidScale;
+            Shoulder?.Fit(d.MidPos.X - d.MidScale.X / 2f, d.MidPos.X + d.MidScale.X / 2f);
         }
         foreach (var (border, sign) in new[] { (LeftPart, -1f), (RightPart, 1f) })
         {

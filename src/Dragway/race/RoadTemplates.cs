@@ -35,9 +35,7 @@ public static class RoadTemplates
         bed.size = new Vector3(Track.StripRight - Track.StripLeft + 20f, 2f, length);
         bed.center = new Vector3((Track.StripLeft + Track.StripRight) / 2f, -1f, midZ);
 
-        var shoulder = new SceneObject("Shoulder", root.Transform);
-        shoulder.Transform.localPosition = new Vector3((Track.StripLeft + Track.StripRight) / 2f, -0.01f, midZ);
-        shoulder.AddComponent<MeshRenderer>().Set(MeshBuilder.Plane(Track.StripRight - Track.StripLeft + 2f, length), new Material(theme.Shoulder, name + " shoulder"));
+        road.Shoulder = RoadShoulder.Build(root.Transform, Track.StripLeft - 1f, Track.StripRight + 1f, -0.01f, midZ, length, new Material(theme.Shoulder, name + " shoulder"));
 
         // The surface is one unit wide with its lines as a second part, scaled to the layout's width; each layout
         // has its own mesh for the lines between its lanes.
