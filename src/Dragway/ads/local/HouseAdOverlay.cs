@@ -74,6 +74,13 @@ public sealed class HouseAdOverlay : Behaviour
         m_close.targetGraphic = closeImage;
         m_close.onClick.AddListener(CloseAd);
         m_closeLabel = Label(closeObj.transform, "Text", "Close", 34, Color.white);
+        // Esc closes the ad as the button does (once it may close); the hint tells a player at the keys.
+        var escHint = Label(m_panel.transform, "EscHint", "or press Esc", 24, new Color(0.8f, 0.85f, 1f, 0.8f));
+        escHint.rectTransform.anchorMin = escHint.rectTransform.anchorMax = new Vector2(1, 1);
+        escHint.rectTransform.pivot = new Vector2(0.5f, 1);
+        escHint.rectTransform.sizeDelta = new Vector2(200, 40);
+        escHint.rectTransform.anchoredPosition = new Vector2(-130, -136);
+        escHint.raycastTarget = false;
         m_panel.SetActive(false);
     }
 
