@@ -46,6 +46,18 @@ public sealed class PhysicsWorld
         m_world.Gravity = s_gravity.ToJ();
         m_rayPre = RayPre;
         runtime.AddSystem(FramePhase.FixedStep, Step);
+        runtime.AddSystem(FramePhase.EndOfFrame, BuildPendingShapes);
+    }
+
+    // A body's shapes are built at the end of the frame that built it (or changed its colliders), with the rest
+    // of the level, rather than at the next physics step, which may fall in a later, steady frame.
+    private void BuildPendingShapes()
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            var rb = m_bodies[i];
+            if (rb.Body != null && rb.ShapesDirty) rb.RebuildShapes(this);
+        }
     }
 
     private static Vector3 s_gravity = new(0f, -9.81f, 0f);
@@ -90,6 +102,7 @@ public sealed class PhysicsWorld
     private void Dispose()
     {
         m_runtime.RemoveSystem(FramePhase.FixedStep, Step);
+        m_runtime.RemoveSystem(FramePhase.EndOfFrame, BuildPendingShapes);
         foreach (var rb in m_bodies) { rb.Body = null; rb.Registered = false; }
         foreach (var c in m_statics) { c.StaticBody = null; c.Registered = false; }
         foreach (var c in m_triggers) c.Registered = false;

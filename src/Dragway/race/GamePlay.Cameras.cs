@@ -20,7 +20,10 @@ public sealed partial class GamePlay
     public float NosCamFov = 85f;
     public float NosCamEndFov = 40f;
     public float NosCamFovDura = 0.4f;
-    private Tween? m_zoomNosCamTween;
+    private Tween? m_zoomNosCamTween, m_zoomNosCamKept;
+    private Func<float>? m_getNosCamFov;
+    private Action<float>? m_setNosCamFov;
+    private Action? m_onNosEnd;
     private SmoothFloat m_camWeight = new(0f, 100f);
 
     public const int IdlePriority = 10, RacePriority = 15, BackPriority = 9, FrontPriority = 20;
@@ -78,10 +81,14 @@ public sealed partial class GamePlay
     public void ZoomingNosCam()
     {
         if (m_zoomNosCamTween != null) return;
-        m_zoomNosCamTween = Tween.To(GetNosCamFov, SetNosCamFov, NosCamEndFov, NosCamFovDura)
+        // One zoom a race: its tween and accessors are kept and reused, so the NOS flight allocates nothing.
+        m_getNosCamFov ??= GetNosCamFov;
+        m_setNosCamFov ??= SetNosCamFov;
+        m_onNosEnd ??= OnNosEnd;
+        m_zoomNosCamTween = m_zoomNosCamKept = Tween.To(m_getNosCamFov, m_setNosCamFov, NosCamEndFov, NosCamFovDura, m_zoomNosCamKept)
             .SetEase(Ease.Linear)
             .SetLink(SceneObject)
-            .OnComplete(OnNosEnd);
+            .OnComplete(m_onNosEnd);
     }
 
     public float GetNosCamFov() => CMNos?.Lens.FieldOfView ?? NosCamFov;

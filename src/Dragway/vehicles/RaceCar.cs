@@ -113,6 +113,16 @@ public sealed class RaceCar : Behaviour
     private Func<float>? m_getPitch, m_getVolume;
     private Action<float>? m_setPitch, m_setVolume;
 
+    // Lambdas over the field, not over a local copy: a captured local would be a new closure at every call.
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(m_getPitch), nameof(m_setPitch), nameof(m_getVolume), nameof(m_setVolume))]
+    private void MakeEngineNoteAccessors()
+    {
+        m_getPitch ??= () => engineSource!.pitch;
+        m_setPitch ??= x => engineSource!.pitch = x;
+        m_getVolume ??= () => engineSource!.volume;
+        m_setVolume ??= x => engineSource!.volume = x;
+    }
+
     private void PrepareRaceTimers()
     {
         m_startRun ??= StartRun;
@@ -122,11 +132,7 @@ public sealed class RaceCar : Behaviour
         m_launchEndCall ??= Tween.DelayedCall(0f, m_endLaunch).SetLink(SceneObject);
         m_launchEndCall.Kill();
         if (IsAi || engineSource == null) return;
-        var src = engineSource;
-        m_getPitch ??= () => src.pitch;
-        m_setPitch ??= x => src.pitch = x;
-        m_getVolume ??= () => src.volume;
-        m_setVolume ??= x => src.volume = x;
+        MakeEngineNoteAccessors();
         m_pitchFade ??= Tween.To(m_getPitch, m_setPitch, FinalPitch, FinalAudioDura);
         m_pitchFade.Kill();
         m_volumeFade ??= Tween.To(m_getVolume, m_setVolume, FinalVolume, FinalAudioDura);
@@ -370,11 +376,7 @@ public sealed class RaceCar : Behaviour
             EnterFinishTime = Time.time;
             if (!IsAi && engineSource != null)
             {
-                var src = engineSource;
-                m_getPitch ??= () => src.pitch;
-                m_setPitch ??= x => src.pitch = x;
-                m_getVolume ??= () => src.volume;
-                m_setVolume ??= x => src.volume = x;
+                MakeEngineNoteAccessors();
                 m_pitchFade = Tween.To(m_getPitch, m_setPitch, FinalPitch, FinalAudioDura, m_pitchFade);
                 m_volumeFade = Tween.To(m_getVolume, m_setVolume, FinalVolume, FinalAudioDura, m_volumeFade);
             }
