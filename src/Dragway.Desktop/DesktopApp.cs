@@ -297,7 +297,7 @@ public sealed class DesktopApp : IDisposable
     private void DrawFrame()
     {
         if (Raylib.IsWindowResized()) ResizeView();
-        HeapSettler.Do(m_heaps.BeforeDraw(GC.GetAllocatedBytesForCurrentThread()));
+        m_heaps.Do(m_heaps.BeforeDraw(GC.GetAllocatedBytesForCurrentThread()));
         DrawCameraPictures();
         Raylib.BeginDrawing();
         try
@@ -396,7 +396,7 @@ public sealed class DesktopApp : IDisposable
     /// <summary>Tidies the heaps after a scene or level was built and after meshes were let go (see <see cref="HeapSettler"/>).</summary>
     private void TidyHeaps()
     {
-        HeapSettler.Do(m_heaps.AfterDraw(Time.frameCount, m_scene!.Meshes.Uploads, m_scene.Meshes.Releases, GC.GetAllocatedBytesForCurrentThread()));
+        m_heaps.Do(m_heaps.AfterDraw(Time.frameCount, m_scene!.Meshes.Uploads, m_scene.Meshes.Releases, GC.GetAllocatedBytesForCurrentThread()));
     }
 
     private void SaveScreenshot(string path)

@@ -7,7 +7,9 @@ public enum HeapWork
     /// <summary>Give the C heap's free pages back.</summary>
     Trim,
     /// <summary>Collect the managed heap, giving its free memory back, then trim the C heap.</summary>
-    CollectAndTrim,
+    Collect,
+    /// <summary>A build is done: the shader compiler's idle code is let go too, then collect and trim.</summary>
+    Settle,
 }
 
 /// <summary>
@@ -15,8 +17,10 @@ public enum HeapWork
 /// by the megabyte, and the managed heap would hold every temporary of the build until its first collection, which
 /// a budget of tens of MiB may not bring for minutes; the build's drawing then adds the C heap's share (decoded
 /// pictures, vertex arrays, shader compiles) on top. So a frame that allocated megabytes is collected before it is
-/// drawn, and a frame that uploaded many meshes is followed a few frames later by a collection and a trim: neither
-/// the build's garbage nor its high-water mark is carried into the race. Meshes let go of (a level gone) only trim,
+/// drawn, and a frame that uploaded many meshes is followed a few frames later by a settling: the GL driver's shader
+/// compiler, idle once the build's shaders are made, leaves the resident set (<see cref="LibraryCode"/>), then a
+/// collection and a trim. Neither the build's garbage nor its high-water mark is carried into the race. The first
+/// frames of the window count as a build. Meshes let go of (a level gone) only trim,
 /// at most every few seconds.
 /// </summary>
 public sealed class HeapSettler
@@ -32,14 +36,15 @@ public sealed class HeapSettler
 
     private long m_allocated = -1;
     private int m_uploads, m_releases, m_releasesTrimmed;
-    private long m_settleAt = -1, m_lastTrim = long.MinValue / 2;
+    // The window's first frames are a build too (the window, the GL driver and the first scene).
+    private long m_settleAt = SettleFrames, m_lastTrim = long.MinValue / 2;
 
     /// <summary>Before a frame is drawn, with the managed bytes the main thread has allocated so far.</summary>
     public HeapWork BeforeDraw(long allocatedBytes)
     {
         long since = m_allocated < 0 ? 0 : allocatedBytes - m_allocated;
         m_allocated = allocatedBytes;
-        return since >= BuildBytes ? HeapWork.CollectAndTrim : HeapWork.None;
+        return since >= BuildBytes ? HeapWork.Collect : HeapWork.None;
     }
 
     /// <summary>After frame <paramref name="frame"/> was drawn, with the mesh uploads and releases made so far
@@ -55,7 +60,7 @@ public sealed class HeapSettler
         {
             m_settleAt = -1;
             Trimmed(frame);
-            return HeapWork.CollectAndTrim;
+            return HeapWork.Settle;
         }
         if (m_releases != m_releasesTrimmed && frame - m_lastTrim >= TrimSpacingFrames)
         {
@@ -71,12 +76,15 @@ public sealed class HeapSettler
         m_lastTrim = frame;
     }
 
-    /// <summary>Does <paramref name="work"/>.</summary>
-    public static void Do(HeapWork work)
+    /// <summary>Does <paramref name="work"/>; what it allocates itself does not count towards the next frame's build.</summary>
+    public void Do(HeapWork work)
     {
         if (work == HeapWork.None) return;
-        if (work == HeapWork.CollectAndTrim)
+        // Before the collection: reading the process's mappings makes a little garbage of its own.
+        if (work == HeapWork.Settle) LibraryCode.Release(LibraryCode.ShaderCompiler);
+        if (work is HeapWork.Collect or HeapWork.Settle)
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
+        if (m_allocated >= 0) m_allocated = GC.GetAllocatedBytesForCurrentThread();
     }
 }

@@ -37,7 +37,8 @@ public readonly record struct ResidentMemory(double Resident, double Peak, doubl
     /// <summary>
     /// Starts the high-water mark afresh from the resident set now (Linux: "5" written to
     /// <c>/proc/self/clear_refs</c>), so a later <see cref="Peak"/> is the peak of what came after; false when the
-    /// system cannot, and the peak then still counts from the start of the process.
+    /// system cannot, and the peak then still counts from the start of the process. The kernel's maximum for the
+    /// finished process (what <c>time -v</c> or a parent's resource usage reports) then also counts from here.
     /// </summary>
     public static bool ResetPeak()
     {
