@@ -101,6 +101,24 @@ public class GamePlayFinishTests
         Assert.DoesNotContain(Log.Recent(), e => e.Message.StartsWith("shift hint"));
     }
 
+    [Fact]
+    public void A_level_set_up_again_after_a_race_gives_no_shift_hint_before_its_own_race()
+    {
+        using var f = new MainFixture();
+        var g = f.Game;
+        f.StartInFirst();
+        f.RunUntil(() => f.Hud.FingerPos == 2, 5f, "the finger asks for second");
+        f.Hud.OnClickShifter(2);
+        f.RunUntil(() => f.Player.Gear == 2, 1f, "second gear");
+        f.Host.RunFor(0.6f);
+        Log.ClearRecent();
+        g.Restart();
+        f.Host.RunFor(1f);
+        // The finger's move is a hint with a light buzz: a car standing on the line gets neither.
+        Assert.DoesNotContain(Log.Recent(), e => e.Message.StartsWith("shift hint"));
+        Assert.False(f.Hud.Finger!.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 0, false)]
     [InlineData(5, 7, true)]

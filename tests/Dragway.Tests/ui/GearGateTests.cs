@@ -124,6 +124,10 @@ public class GearGateTests
         using var f = new HudFixture();
         f.UseTable(HudFixture.Table(5));
         f.Hud.OnTapStart();
+        // The finger follows hints only in a race: the race is on, with the director's own frame feed held
+        // so that the test alone feeds the HUD.
+        f.Game.IsRunning = true;
+        f.Game.enabled = false;
         f.Hud.InitShifter(2);
         f.Host.RunFor(0.6f);
         f.Hud.SetFingerPos(3, false);

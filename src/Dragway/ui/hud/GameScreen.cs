@@ -383,7 +383,8 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         // (which means "too late"); the drive train's own hint covers the red and the downshifts.
         int hint = car.Drive?.HintGear ?? FingerPos;
         if (hint == gear && !float.IsNaN(shiftRpm) && rpm >= shiftRpm) hint = gear + 1;
-        if (hint != FingerPos && m_seq == null) SetFingerPos(hint, false);
+        // Only in a race: the read-out's reset when a level loads moves no finger (and gives no buzz).
+        if (hint != FingerPos && m_seq == null && Director is { IsRunning: true }) SetFingerPos(hint, false);
     }
 
     /// <summary>Where the dial's red zone starts, as a needle angle, for a red line at <paramref name="redT"/> of the band.</summary>
