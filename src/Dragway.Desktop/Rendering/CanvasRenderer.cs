@@ -22,6 +22,7 @@ public sealed class CanvasRenderer
     private readonly Vector2[] m_corners = new Vector2[4];
     private readonly Dictionary<Text, LaidOut> m_layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> m_staleLayouts = new();
+    private readonly Stack<LaidOut> m_freeLayouts = new();
     private long m_frame;
     private Rect? m_scissor;
     private readonly TextLayout m_layout = new();
@@ -213,7 +214,13 @@ public sealed class CanvasRenderer
     private List<TextLayout.Piece> Layout(Text text, float width, float height)
     {
         float scale = Canvas.scaleFactor;
-        if (!m_layouts.TryGetValue(text, out var l)) m_layouts[text] = l = new LaidOut { FontSize = -1 };
+        if (!m_layouts.TryGetValue(text, out var l))
+        {
+            // A text seen for the first time (a tip or a result screen made again) takes a layout given up by
+            // a text gone or unseen, lists and all, so showing it allocates nothing once the pool has filled.
+            m_layouts[text] = l = m_freeLayouts.Count > 0 ? m_freeLayouts.Pop() : new LaidOut();
+            l.FontSize = -1;
+        }
         l.LastUsed = m_frame;
         // Compared by value: a HUD that builds the same text again each frame is not laid out again.
         if (string.Equals(l.Content, text.text, StringComparison.Ordinal) && l.FontSize == text.fontSize && l.Scale == scale && l.Width == width && l.Height == height
@@ -237,7 +244,8 @@ public sealed class CanvasRenderer
     {
         foreach (var (t, l) in m_layouts)
             if (!t.IsAlive || m_frame - l.LastUsed > 300) m_staleLayouts.Add(t);
-        foreach (var t in m_staleLayouts) m_layouts.Remove(t);
+        foreach (var t in m_staleLayouts)
+            if (m_layouts.Remove(t, out var gone)) m_freeLayouts.Push(gone);
         m_staleLayouts.Clear();
     }
 

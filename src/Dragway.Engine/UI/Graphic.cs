@@ -62,9 +62,15 @@ public abstract class Graphic : UIBehaviour, IColored
         if (!useAlpha) target = target with { a = m_tint.a };
         m_tintTween?.Kill();
         m_tintTween = null;
-        if (duration <= 0f || !IsAlive) { m_tint = target; return; }
         m_getTint ??= () => m_tint;
         m_setTint ??= c => m_tint = c;
+        if (duration <= 0f || !IsAlive)
+        {
+            m_tint = target;
+            // A button sets its tint at once when it is built: its fade is made then too, stopped, for the first tap to reuse.
+            if (m_tintTweenKept == null && IsAlive) (m_tintTweenKept = Tween.To(m_getTint, m_setTint, target, 0f)).Kill();
+            return;
+        }
         m_tintTween = m_tintTweenKept = Tween.To(m_getTint, m_setTint, target, duration, m_tintTweenKept)
             .SetEase(Ease.Linear).SetUnscaled(ignoreTimeScale).SetLink(SceneObject);
     }

@@ -64,6 +64,15 @@ public class SteadyAllocationTests
 
         Assert.Equal(0, bytes);
         Assert.Equal(2, clicks);
+
+        // A button on a screen built afresh (a result screen each race): its very first tap allocates nothing either.
+        var fresh = Button(canvas.transform, "collect", new Vector2(0.5f), new Vector2(0.5f), new Vector2(200, 80), new Vector2(0, 300));
+        fresh.onClick.AddListener(() => clicks++);
+        host.Tick();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Pointer.Tap(Pointer.ScreenCenterOf(fresh.rectTransform));
+        for (int i = 0; i < 30; i++) host.Tick();
+        Assert.Equal((0L, 3), (GC.GetAllocatedBytesForCurrentThread() - before, clicks));
     }
 
     [Fact]
