@@ -11,6 +11,7 @@ public static class Program
         ["winrate"] = WinRateBench.Run,
         ["window"] = WindowBench.Run,
         ["alloc"] = AllocBench.Run,
+        ["memory"] = MemoryBench.Run,
     };
 
     public static int Main(string[] args)
