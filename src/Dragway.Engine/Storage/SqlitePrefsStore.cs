@@ -1,5 +1,6 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Dragway.Engine;
 
@@ -159,6 +160,7 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore
         m_upsert.Parameters.Add("$t", SqliteType.Integer);
         m_upsert.Parameters.Add("$v", SqliteType.Blob);
         m_upsert.Prepare();
+        PrepareNumberUpsert();
         m_delete = m_conn.CreateCommand();
         m_delete.CommandText = "DELETE FROM prefs WHERE key = $k;";
         m_delete.Parameters.Add("$k", SqliteType.Text);
@@ -210,8 +212,39 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore
         c.ExecuteNonQuery();
     }
 
+    // Numbers (coins at every landing, levels, settings) are written through SQLite's own statement with the
+    // key's UTF-8 bytes kept: the command object boxes values and makes a reader at each call, about half a
+    // kilobyte of garbage per write. Texts, rare, take the command.
+    private sqlite3_stmt? m_numberUpsert;
+    private readonly Dictionary<string, byte[]> m_keyBytes = new(StringComparer.Ordinal);
+
+    private void PrepareNumberUpsert()
+    {
+        m_numberUpsert?.Dispose();
+        int rc = raw.sqlite3_prepare_v2(m_conn.Handle, m_upsert.CommandText, out var stmt);
+        SqliteException.ThrowExceptionForRC(rc, m_conn.Handle);
+        m_numberUpsert = stmt;
+    }
+
+    private bool PersistNumber(string key, PrefEntry entry)
+    {
+        var stmt = m_numberUpsert;
+        if (stmt == null || entry.Kind is not (PrefKind.Int or PrefKind.Float)) return false;
+        if (!m_keyBytes.TryGetValue(key, out var utf8)) m_keyBytes[key] = utf8 = System.Text.Encoding.UTF8.GetBytes(key);
+        raw.sqlite3_reset(stmt);
+        raw.sqlite3_bind_text(stmt, 1, utf8);
+        raw.sqlite3_bind_int(stmt, 2, (int)entry.Kind);
+        if (entry.Kind == PrefKind.Int) raw.sqlite3_bind_int64(stmt, 3, entry.IntValue);
+        else raw.sqlite3_bind_double(stmt, 3, entry.FloatValue);
+        int rc = raw.sqlite3_step(stmt);
+        raw.sqlite3_reset(stmt);
+        if (rc != raw.SQLITE_DONE) SqliteException.ThrowExceptionForRC(rc == raw.SQLITE_ROW ? raw.SQLITE_ERROR : rc, m_conn.Handle);
+        return true;
+    }
+
     protected override void Persist(string key, PrefEntry entry)
     {
+        if (PersistNumber(key, entry)) return;
         m_upsert.Parameters[0].Value = key;
         m_upsert.Parameters[1].Value = (int)entry.Kind;
         var v = m_upsert.Parameters[2];
@@ -263,7 +296,7 @@ public sealed class SqlitePrefsStore : MemoryPrefsStore
 
     private void CloseQuietly()
     {
-        try { m_upsert?.Dispose(); m_delete?.Dispose(); m_conn?.Dispose(); } catch (Exception) { /* closing a broken file */ }
+        try { m_numberUpsert?.Dispose(); m_numberUpsert = null; m_upsert?.Dispose(); m_delete?.Dispose(); m_conn?.Dispose(); } catch (Exception) { /* closing a broken file */ }
     }
 
     public override void Dispose()

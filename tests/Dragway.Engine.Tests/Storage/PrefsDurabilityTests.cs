@@ -99,4 +99,31 @@ public class PrefsDurabilityTests : IDisposable
         var kept = Directory.GetFiles(m_dir, "prefs.db.damaged-*").Where(f => !f.EndsWith("-wal") && !f.EndsWith("-shm")).Select(File.ReadAllText).ToList();
         Assert.Equal(new[] { "first broken file", "second broken file" }.Order(), kept.Order());
     }
+
+    [Fact]
+    public void Numbers_are_written_without_garbage_and_read_back_after_reopening()
+    {
+        using (var store = new SqlitePrefsStore(DbPath))
+        {
+            using var host = new GameHost(new GameHostOptions { Store = store });
+            Prefs.SetInt("coins", 1);
+            Prefs.SetFloat("volume", 0.5f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 50; i++)
+            {
+                Prefs.SetInt("coins", 1000 + i);
+                Prefs.SetFloat("volume", i / 100f);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Prefs.SetString("name", "Blaze");
+        }
+
+        using var reopened = new SqlitePrefsStore(DbPath);
+        Assert.True(reopened.TryGet("coins", out var coins));
+        Assert.True(reopened.TryGet("volume", out var volume));
+        Assert.True(reopened.TryGet("name", out var name));
+        Assert.Equal((PrefKind.Int, 1049), (coins.Kind, coins.IntValue));
+        Assert.Equal((PrefKind.Float, 0.49f), (volume.Kind, volume.FloatValue));
+        Assert.Equal("Blaze", name.StringValue);
+    }
 }
