@@ -9,8 +9,8 @@ namespace Dragway.Desktop.Memory;
 /// first shaders; in a race nothing new is compiled, yet those pages stayed counted as the game's resident memory,
 /// a third of it. They are clean pages of the library file: unmapped here, they stay in the system's file cache
 /// and come back, a page fault each, the next time a shader is compiled. Only mappings that are executable and
-/// hold no page of their own (no copy-on-write change) are touched, so nothing but the file's own bytes can come
-/// back. Linux only; elsewhere nothing happens.
+/// were found holding no page of their own (no copy-on-write change, as a library patched at load would have) are
+/// touched, so nothing but the file's own bytes can come back. Linux only; elsewhere nothing happens.
 /// </summary>
 public static class LibraryCode
 {
@@ -25,48 +25,55 @@ public static class LibraryCode
     [DllImport("libc", EntryPoint = "madvise", SetLastError = true)]
     private static extern int MAdvise(nuint addr, nuint length, int advice);
 
+    // Mappings checked once against the kernel's page counts (reading those walks every page table of the
+    // process, some 20 ms): the code of a loaded library only gains pages of its own if something writes into it,
+    // which needs it made writable first (its permissions would then no longer read r-xp).
+    private static readonly HashSet<(ulong, ulong)> s_clean = new(), s_own = new();
+
     /// <summary>Unmaps the idle code pages of the libraries whose file name contains <paramref name="library"/>;
-    /// the MiB that were resident in them, 0 when there was nothing to do or the system cannot.</summary>
-    public static double Release(string library)
+    /// the number of mappings let go (0 when there was none, or the system cannot).</summary>
+    public static int Release(string library)
     {
         if (!OperatingSystem.IsLinux()) return 0;
-        IEnumerable<string> lines;
-        try { lines = File.ReadLines("/proc/self/smaps"); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
-        double released = 0;
         try
         {
-            foreach (var m in Releasable(Parse(lines), library))
-                if (MAdvise((nuint)m.Start, (nuint)(m.End - m.Start), MADV_DONTNEED) == 0) released += m.ResidentKib / 1024.0;
+            var code = Parse(File.ReadLines("/proc/self/maps")).Where(m => IsCode(m, library)).ToList();
+            if (code.Any(m => !s_clean.Contains((m.Start, m.End)) && !s_own.Contains((m.Start, m.End))))
+            {
+                var clean = Releasable(Parse(File.ReadLines("/proc/self/smaps")), library).Select(m => (m.Start, m.End)).ToHashSet();
+                foreach (var m in code) (clean.Contains((m.Start, m.End)) ? s_clean : s_own).Add((m.Start, m.End));
+            }
+            int released = 0;
+            foreach (var m in code)
+                if (s_clean.Contains((m.Start, m.End)) && MAdvise((nuint)m.Start, (nuint)(m.End - m.Start), MADV_DONTNEED) == 0) released++;
+            return released;
         }
-        catch (IOException) { }      // the file read short: what was released so far stays released
-        return released;
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     }
 
     /// <summary>The mappings that may be released: code of <paramref name="library"/> (read and execute, private to
-    /// the file) that is resident and has no page of its own.</summary>
+    /// the file) with no page of its own.</summary>
     public static IEnumerable<Mapping> Releasable(IEnumerable<Mapping> mappings, string library)
-    {
-        foreach (var m in mappings)
-            if (m.Permissions == "r-xp" && m.AnonymousKib == 0 && m.ResidentKib > 0
-                && Path.GetFileName(m.Path).Contains(library, StringComparison.Ordinal))
-                yield return m;
-    }
+        => mappings.Where(m => IsCode(m, library) && m.AnonymousKib == 0);
 
-    /// <summary>The mappings of an smaps text. A mapping whose Anonymous line is missing counts as having pages of
-    /// its own (it is never released).</summary>
+    private static bool IsCode(Mapping m, string library)
+        => m.Permissions == "r-xp" && Path.GetFileName(m.Path).Contains(library, StringComparison.Ordinal);
+
+    /// <summary>The mappings of a maps or smaps text. A mapping whose Anonymous line is missing counts as having
+    /// pages of its own.</summary>
     public static IEnumerable<Mapping> Parse(IEnumerable<string> lines)
     {
         Mapping? current = null;
         foreach (var line in lines)
         {
-            if (TryHeader(line, out var header))
+            // A mapping's first line starts with its address in lower-case hex; its other lines with a capital.
+            if (line.Length > 0 && (char.IsAsciiDigit(line[0]) || line[0] is >= 'a' and <= 'f') && TryHeader(line, out var header))
             {
                 if (current is Mapping done) yield return done;
                 current = header;
                 continue;
             }
-            if (current is not Mapping m) continue;
+            if (current is not Mapping m || line.Length == 0 || line[0] is not ('R' or 'A')) continue;
             if (line.StartsWith("Rss:", StringComparison.Ordinal)) current = m with { ResidentKib = Kib(line) };
             else if (line.StartsWith("Anonymous:", StringComparison.Ordinal)) current = m with { AnonymousKib = Kib(line) };
         }

@@ -49,7 +49,9 @@ public class LibraryCodeTests
     public void Released_code_comes_back_when_it_is_called_again()
     {
         if (!OperatingSystem.IsLinux()) return;
-        // The C library's code: every thread of this process runs through it, so it is back at once.
+        // The C library's code: every thread of this process runs through it, so it is back at once. The second
+        // time the pages are not counted again.
+        Assert.True(LibraryCode.Release("libc.so") > 0);
         Assert.True(LibraryCode.Release("libc.so") > 0);
         Assert.True(Dragway.Desktop.Memory.NativeHeap.Trim());
         Assert.True(ResidentMemory.Read().Resident > 0);
