@@ -87,3 +87,35 @@ public class BannerAdTests
         Assert.True(second.SceneObject.IsDestroyed);
     }
 }
+
+public class LocalBannerRefreshTests
+{
+    private sealed class Listener : IMediationInitListener
+    {
+        public void initSuccess() { }
+        public void initFail(string message) { }
+    }
+
+    [Fact]
+    public void A_shown_banner_refreshes_once_an_interval_even_when_hidden_and_shown_again_and_stops_when_hidden()
+    {
+        using var h = new AdsHost();
+        var net = new LocalAdNetwork { Settings = new LocalAdNetworkSettings { BannerRefreshSeconds = 2 } };
+        int refreshes = 0;
+        net.BannerEvents.onAdAutoRefresh += _ => refreshes++;
+        net.InitSdk("app", "key", new Listener());
+        net.LoadBannerAd("banner", new BannerLoadOptions(320, 50, 0, default));
+        h.Host.RunFor(3f);
+
+        net.ShowBannerAd("banner", default);
+        h.Host.RunFor(0.5f);
+        net.HideBannerAd("banner");
+        net.ShowBannerAd("banner", default);   // a second showing while the first one's refresh is pending
+        h.Host.RunFor(6.2f);
+        Assert.Equal(3, refreshes);            // at 2, 4 and 6 s after the second showing: one chain, not two
+
+        net.HideBannerAd("banner");
+        h.Host.RunFor(6f);
+        Assert.Equal(3, refreshes);
+    }
+}

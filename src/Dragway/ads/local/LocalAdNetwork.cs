@@ -20,8 +20,10 @@ public sealed class LocalAdNetwork : IMediationSdk
         public int LoadGeneration;
         public bool AutoLoad;
         public bool Visible;
-        public int ShowGeneration;
         public bool LoadWaitingForInit;
+        public Action? Refresh;
+        public int PendingRefreshes;
+        public MediationEventArgs? RefreshArgs;
     }
 
     private readonly Dictionary<string, Slot> m_banners = new(StringComparer.Ordinal);
@@ -186,24 +188,31 @@ public sealed class LocalAdNetwork : IMediationSdk
                 StartLoad(slot); // the impression follows the load
                 break;
         }
-        if (!wasVisible) ScheduleRefresh(slot, ++slot.ShowGeneration);
+        if (!wasVisible) ScheduleRefresh(slot);
     }
 
-    private void ScheduleRefresh(Slot slot, int generation)
+    // A shown banner refreshes every few seconds for as long as it shows: each slot keeps one bound callback and
+    // its refresh's (immutable) event data, so the refreshes allocate nothing. Posts all wait the same time, so
+    // they arrive in the order they were made: one that finds a later post still pending belongs to a showing
+    // that was hidden and shown again, and ends its chain.
+    private void ScheduleRefresh(Slot slot)
     {
-        MainThread.PostAfter(Settings.BannerRefreshSeconds, () =>
-        {
-            if (!slot.Visible || generation != slot.ShowGeneration) return;
-            if (slot.State == LoadState.Ready) BannerEvents.RaiseAutoRefresh(new MediationEventArgs(slot.Id));
-            ScheduleRefresh(slot, generation);
-        });
+        slot.Refresh ??= () => RefreshBanner(slot);
+        slot.PendingRefreshes++;
+        MainThread.PostAfter(Settings.BannerRefreshSeconds, slot.Refresh);
+    }
+
+    private void RefreshBanner(Slot slot)
+    {
+        if (--slot.PendingRefreshes > 0 || !slot.Visible) return;
+        if (slot.State == LoadState.Ready) BannerEvents.RaiseAutoRefresh(slot.RefreshArgs ??= new MediationEventArgs(slot.Id));
+        ScheduleRefresh(slot);
     }
 
     public void HideBannerAd(string placementId)
     {
         if (!m_banners.TryGetValue(placementId, out var slot)) return;
         slot.Visible = false;
-        slot.ShowGeneration++;
     }
 
     // ---- interstitials and rewarded videos ----
