@@ -9,7 +9,8 @@ namespace Dragway.Engine;
 /// </summary>
 public static class MainThread
 {
-    private sealed class Item
+    // A value, not an object: a post (an ad's answer, a banner's refresh) allocates nothing of its own.
+    private struct Item
     {
         public required Action Action;
         public long DueFrame;

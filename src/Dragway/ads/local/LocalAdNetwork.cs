@@ -197,10 +197,13 @@ public sealed class LocalAdNetwork : IMediationSdk
     // that was hidden and shown again, and ends its chain.
     private void ScheduleRefresh(Slot slot)
     {
-        slot.Refresh ??= () => RefreshBanner(slot);
+        slot.Refresh ??= RefreshCall(slot);
         slot.PendingRefreshes++;
         MainThread.PostAfter(Settings.BannerRefreshSeconds, slot.Refresh);
     }
+
+    // Made apart from ScheduleRefresh: a lambda there would make its closure at every call, used or not.
+    private Action RefreshCall(Slot slot) => () => RefreshBanner(slot);
 
     private void RefreshBanner(Slot slot)
     {

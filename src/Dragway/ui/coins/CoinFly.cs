@@ -67,6 +67,8 @@ public sealed class CoinFly : Behaviour
         // Each coin's flight and fade are made here, with the coins, and reused by every flight, so paying a
         // reward allocates nothing while the player watches.
         m_landed ??= OnOneCoinFlyEnd;
+        m_coins.Capacity = Math.Max(m_coins.Capacity, coins.Count);
+        m_coinGets.Capacity = Math.Max(m_coinGets.Capacity, coins.Count + 1);
         for (int i = 0; i < coins.Count; i++)
         {
             m_moves.Add(Tween.Move(coins[i], coins[i].position, FlySeconds));
