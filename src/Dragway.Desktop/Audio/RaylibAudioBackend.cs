@@ -4,8 +4,10 @@ using Raylib_cs;
 namespace Dragway.Desktop.Audio;
 
 /// <summary>
-/// Plays audio sources on the sound device. A one-shot clip plays as an alias of the clip's sound (many may
-/// overlap); a looping clip, or one started part-way, streams as music so it loops without a gap and can seek.
+/// Plays audio sources on the sound device. A short clip plays as an alias of the clip's sound, decoded once (many
+/// may overlap); a looping clip, one started part-way, and any clip of <see cref="StreamFromSeconds"/> or more
+/// stream as music, so they loop without a gap, can seek, and are never held decoded whole: the device's format
+/// (stereo floats at its rate) takes about 8 times the file's 22 kHz mono, some 190 KiB a second.
 /// Volume (with the master volume) and pitch are applied every frame, so changes are heard while a clip
 /// plays. Without a sound device everything still works, silently: the time-keeping silent backend answers.
 /// </summary>
@@ -23,9 +25,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private sealed class OneShot
     {
         public required AudioSource Source;
-        public required Sound Sound;
+        public Sound Sound;          // alias of a decoded clip
+        public Music Music;          // or a stream of a long one
+        public bool IsMusic;
         public float Scale;
     }
+
+    /// <summary>Clips at least this long stream from their file instead of being decoded whole.</summary>
+    public const float StreamFromSeconds = 1f;
 
     private readonly Dictionary<AudioSource, Voice> m_voices = new();
     private readonly List<OneShot> m_oneShots = new();
@@ -37,6 +44,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>False when no sound device could be opened (as under Xvfb): sources then play silently.</summary>
     public bool DeviceReady { get; }
 
+    /// <summary>Clips held decoded for playing as sounds.</summary>
+    public int DecodedClips => m_sounds.Count;
+
     public void Play(AudioSource source, float fromSeconds)
     {
         m_silent.Play(source, fromSeconds);
@@ -45,7 +55,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         StopVoice(v);
         v.Clip = source.clip;
         if (v.Clip?.path == null) return;
-        bool stream = source.loop || fromSeconds > 0.001f;
+        bool stream = source.loop || fromSeconds > 0.001f || Streams(v.Clip);
         if (stream)
         {
             var music = Raylib.LoadMusicStream(v.Clip.path);
@@ -76,7 +86,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (!DeviceReady) return;
         if (m_voices.TryGetValue(source, out var v)) StopVoice(v);
         for (int i = m_oneShots.Count - 1; i >= 0; i--)
-            if (m_oneShots[i].Source == source) { Raylib.StopSound(m_oneShots[i].Sound); Raylib.UnloadSoundAlias(m_oneShots[i].Sound); m_oneShots.RemoveAt(i); }
+            if (m_oneShots[i].Source == source) { StopOneShot(m_oneShots[i]); m_oneShots.RemoveAt(i); }
     }
 
     public void Pause(AudioSource source)
@@ -122,12 +132,32 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         m_silent.PlayOneShot(source, clip, volumeScale);
-        if (!DeviceReady || clip.path == null || SoundOf(clip) is not Sound baseSound) return;
+        if (!DeviceReady || clip.path == null) return;
+        if (Streams(clip))
+        {
+            var music = Raylib.LoadMusicStream(clip.path);
+            if (!Raylib.IsMusicValid(music)) { Log.Warning($"Sound '{clip.name}' could not be streamed from {clip.path}"); return; }
+            music.Looping = false;
+            Raylib.SetMusicVolume(music, source.effectiveVolume * volumeScale);
+            Raylib.SetMusicPitch(music, Pitch(source));
+            Raylib.PlayMusicStream(music);
+            m_oneShots.Add(new OneShot { Source = source, Music = music, IsMusic = true, Scale = volumeScale });
+            return;
+        }
+        if (SoundOf(clip) is not Sound baseSound) return;
         var alias = Raylib.LoadSoundAlias(baseSound);
         Raylib.SetSoundVolume(alias, source.effectiveVolume * volumeScale);
         Raylib.SetSoundPitch(alias, Pitch(source));
         Raylib.PlaySound(alias);
         m_oneShots.Add(new OneShot { Source = source, Sound = alias, Scale = volumeScale });
+    }
+
+    private static bool Streams(AudioClip clip) => clip.length >= StreamFromSeconds;
+
+    private static void StopOneShot(OneShot o)
+    {
+        if (o.IsMusic) { Raylib.StopMusicStream(o.Music); Raylib.UnloadMusicStream(o.Music); }
+        else { Raylib.StopSound(o.Sound); Raylib.UnloadSoundAlias(o.Sound); }
     }
 
     public void Update(float unscaledDeltaTime)
@@ -152,12 +182,18 @@ public sealed class RaylibAudioBackend : IAudioBackend
         for (int i = m_oneShots.Count - 1; i >= 0; i--)
         {
             var o = m_oneShots[i];
-            if (Raylib.IsSoundPlaying(o.Sound))
+            float volume = o.Source.IsAlive ? o.Source.effectiveVolume * o.Scale : 0f;
+            if (o.IsMusic)
             {
-                Raylib.SetSoundVolume(o.Sound, o.Source.IsAlive ? o.Source.effectiveVolume * o.Scale : 0f);
+                Raylib.UpdateMusicStream(o.Music);
+                if (Raylib.IsMusicStreamPlaying(o.Music)) { Raylib.SetMusicVolume(o.Music, volume); continue; }
+            }
+            else if (Raylib.IsSoundPlaying(o.Sound))
+            {
+                Raylib.SetSoundVolume(o.Sound, volume);
                 continue;
             }
-            Raylib.UnloadSoundAlias(o.Sound);
+            StopOneShot(o);
             m_oneShots.RemoveAt(i);
         }
     }
@@ -203,7 +239,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         v.Position = 0f;
     }
 
-    /// <summary>The clip's samples, loaded once per file.</summary>
+    /// <summary>The clip's samples, loaded once per file (short clips only: long ones stream).</summary>
     private Sound? SoundOf(AudioClip clip)
     {
         var path = clip.path!;
@@ -219,7 +255,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         foreach (var v in m_voices.Values) StopVoice(v);
         m_voices.Clear();
-        foreach (var o in m_oneShots) { Raylib.StopSound(o.Sound); Raylib.UnloadSoundAlias(o.Sound); }
+        foreach (var o in m_oneShots) StopOneShot(o);
         m_oneShots.Clear();
         foreach (var s in m_sounds.Values) if (s is Sound sound) Raylib.UnloadSound(sound);
         m_sounds.Clear();

@@ -56,4 +56,43 @@ public class RaylibAudioDeviceTests
         }
         finally { NullSoundDevice.Close(); }
     }
+
+    [SoundDeviceFact]
+    public void Long_clips_stream_from_their_files_and_only_short_ones_are_held_decoded()
+    {
+        Assert.True(NullSoundDevice.Open(), "ALSA's null output could not be opened");
+        try
+        {
+            using var backend = new RaylibAudioBackend(deviceReady: true);
+            using var host = new GameHost(new GameHostOptions { AudioBackend = backend });
+            var countdown = Resources.Load<AudioClip>("AudioClip/Race Countdown")!;     // 3.8 s
+            var unlock = Resources.Load<AudioClip>("AudioClip/skin_unlock_select")!;    // 1.0 s, the shortest streamed
+            var click = Resources.Load<AudioClip>("AudioClip/Click")!;
+            var source = new SceneObject("hud").AddComponent<AudioSource>();
+            source.playOnAwake = false;
+
+            source.PlayOneShot(countdown);
+            source.PlayOneShot(countdown);       // two at once, each its own stream
+            source.clip = unlock;
+            source.Play();
+            host.Tick();
+            Assert.True(source.isPlaying);
+            Assert.Equal(0, backend.DecodedClips);
+
+            // A streamed one-shot stops with its source and leaves nothing playing.
+            source.Stop();
+            Assert.False(source.isPlaying);
+
+            // A streamed clip plays out to its end (the null output takes it as fast as it comes), then the source is quiet.
+            source.Play();
+            var until = DateTime.UtcNow.AddSeconds(5);
+            while (source.isPlaying && DateTime.UtcNow < until) { host.Tick(); Thread.Sleep(20); }
+            Assert.False(source.isPlaying, "the 1 s clip was still playing after 5 s");
+
+            source.PlayOneShot(click);
+            Assert.Equal(1, backend.DecodedClips);
+            Assert.False(Log.Contains("could not", LogLevel.Warning));
+        }
+        finally { NullSoundDevice.Close(); }
+    }
 }
