@@ -35,6 +35,23 @@ public sealed class GpuMeshCache : IDisposable
     private readonly Dictionary<Mesh, Entry> m_entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, List<Baked>> m_baked = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> m_stale = new();
+    // Bake records and lists let go of are kept for the next bakes: scenery is baked as it comes into view in
+    // the middle of a race, and its bookkeeping should not be garbage each time.
+    private readonly List<Baked> m_freeBaked = new();
+    private readonly Stack<List<Baked>> m_freeLists = new();
+
+    private Baked TakeBaked(int subs)
+    {
+        for (int i = m_freeBaked.Count - 1; i >= 0; i--)
+        {
+            var b = m_freeBaked[i];
+            if (b.Colors.Length != subs) continue;
+            m_freeBaked[i] = m_freeBaked[^1];
+            m_freeBaked.RemoveAt(m_freeBaked.Count - 1);
+            return b;
+        }
+        return new Baked { Colors = new Dragway.Engine.Color[subs], Unlit = new bool[subs] };
+    }
     private long m_frame;
     // Scratch space of the uploads, kept so that a re-upload (a mesh edited, a colour changed) makes no garbage.
     private readonly Dictionary<int, ushort> m_remap = new();
@@ -91,14 +108,16 @@ public sealed class GpuMeshCache : IDisposable
             var m = renderer.MaterialFor(s);
             if (m.texturePath != null || m.isTransparent) return null;
         }
-        if (!m_baked.TryGetValue(mesh, out var list)) m_baked[mesh] = list = new List<Baked>();
+        if (!m_baked.TryGetValue(mesh, out var list)) m_baked[mesh] = list = m_freeLists.Count > 0 ? m_freeLists.Pop() : new List<Baked>();
         foreach (var b in list)
         {
             if (b.Version != mesh.version || !Matches(b, renderer, subs)) continue;
             b.LastUsed = m_frame;
             return b.Mesh;
         }
-        var baked = new Baked { Version = mesh.version, Colors = new Dragway.Engine.Color[subs], Unlit = new bool[subs], LastUsed = m_frame };
+        var baked = TakeBaked(subs);
+        baked.Version = mesh.version;
+        baked.LastUsed = m_frame;
         for (int s = 0; s < subs; s++) { baked.Colors[s] = renderer.MaterialFor(s).color; baked.Unlit[s] = renderer.MaterialFor(s).unlit; }
         baked.Mesh = UploadBaked(mesh, baked);
         list.Add(baked);
@@ -133,12 +152,15 @@ public sealed class GpuMeshCache : IDisposable
                 var b = list[i];
                 if (m_frame - b.LastUsed <= 120 && b.Version == mesh.version) continue;
                 Raylib.UnloadMesh(b.Mesh);
+                b.Mesh = default;
                 list.RemoveAt(i);
+                m_freeBaked.Add(b);
                 Releases++;
             }
             if (list.Count == 0) m_stale.Add(mesh);
         }
-        foreach (var mesh in m_stale) m_baked.Remove(mesh);
+        foreach (var mesh in m_stale)
+            if (m_baked.Remove(mesh, out var gone)) m_freeLists.Push(gone);
         m_stale.Clear();
     }
 
