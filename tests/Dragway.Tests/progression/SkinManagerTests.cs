@@ -109,4 +109,48 @@ public class SkinManagerTests
             Assert.True(pictures.Add(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(sprite.texturePath)))), $"{s} has another skin's icon");
         }
     }
+
+    private static string Skins(int count, string? entry = null)
+        => "[" + string.Join(",", Enumerable.Range(1, count).Select(i => i == 2 && entry != null ? entry
+               : $$"""{ "SkinId": {{i}}, "Template": "car{{i}}", "Icon": "icon{{i}}" }""")) + "]";
+
+    [Theory]
+    [InlineData(null, "is missing")]
+    [InlineData("{ not json", "is not a skin table")]
+    [InlineData("null", "lists 0 skins; the shop needs 18")]
+    [InlineData("[]", "lists 0 skins; the shop needs 18")]
+    [InlineData("17", "lists 17 skins; the shop needs 18")]
+    [InlineData("18:null", "entry 1 is null")]
+    public void A_missing_short_or_broken_skin_table_stops_the_load_naming_the_file(string? content, string expected)
+    {
+        var root = Directory.CreateTempSubdirectory("dragway-skins").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "Table"));
+            if (content != null)
+            {
+                var text = content switch
+                {
+                    "17" => Skins(17),
+                    "18:null" => Skins(18, "null"),
+                    _ => content,
+                };
+                File.WriteAllText(Path.Combine(root, SkinManager.TablePath), text);
+            }
+            using (new GameHost(new GameHostOptions { ContentRoot = root }))
+            {
+                var e = Assert.Throws<InvalidDataException>(SkinManager.LoadTable);
+                Assert.Contains($"'{SkinManager.TablePath}'", e.Message);
+                Assert.Contains(expected, e.Message);
+            }
+
+            // The smallest table the shop takes loads as written.
+            File.WriteAllText(Path.Combine(root, SkinManager.TablePath), Skins(18));
+            using var again = new GameHost(new GameHostOptions { ContentRoot = root });
+            var table = SkinManager.LoadTable();
+            Assert.Equal(Enumerable.Range(1, 18), table.Select(s => s.SkinId));
+            Assert.Equal("car18", table[17].Template);
+        }
+        finally { Directory.Delete(root, true); }
+    }
 }

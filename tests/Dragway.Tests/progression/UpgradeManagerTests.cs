@@ -86,6 +86,85 @@ public class UpgradeManagerTests
         Assert.Equal(left, Game.User.Coins.Value);
     }
 
+    private static float Level(UpgradeManager m, string upgrade) => upgrade switch
+    {
+        "Speed" => m.Speed.Value,
+        "Gears" => m.Gears.Value,
+        _ => m.Nos.Value,
+    };
+
+    private static int[] Prices(UpgradeManager m, string upgrade)
+        => upgrade switch { "Speed" => m.SpeedCoinCosts, "Gears" => m.GearsCoinCosts, _ => m.NosCoinCosts };
+
+    private static void Buy(UpgradeManager m, string upgrade)
+    {
+        if (upgrade == "Speed") m.UpgradeSpeed();
+        else if (upgrade == "Gears") m.UpgradeGears();
+        else m.UpgradeNos();
+    }
+
+    private static int Price(UpgradeManager m, string upgrade)
+        => upgrade switch { "Speed" => m.GetSpeedCoin(), "Gears" => m.GetGearsCoin(), _ => m.GetNosCoin() };
+
+    /// <summary>Outside a race (no race director): the level a saved game holds is priced at its next step, one coin
+    /// short buys nothing, the exact price buys one step and is stored, and a level at its cap sells nothing.</summary>
+    [Theory]
+    [InlineData("Speed", 0f, 0, 0.01f)]
+    [InlineData("Speed", 0.1f, 10, 0.01f)]
+    [InlineData("Speed", 0.19f, 19, 0.01f)]
+    [InlineData("Speed", 0.2f, -1, 0f)]      // exactly at the cap
+    [InlineData("Gears", 5f, 0, 1f)]
+    [InlineData("Gears", 7f, 2, 1f)]
+    [InlineData("Gears", 8f, -1, 0f)]
+    [InlineData("Nos", 0f, 0, 0.05f)]
+    [InlineData("Nos", 0.45f, 9, 0.05f)]
+    [InlineData("Nos", 0.5f, -1, 0f)]
+    public void A_saved_level_is_priced_at_its_next_step_and_a_capped_one_sells_nothing(string upgrade, float saved, int step, float gain)
+    {
+        var store = new MemoryPrefsStore();
+        store.Set(upgrade, upgrade == "Gears" ? PrefEntry.Of((int)saved) : PrefEntry.Of(saved));
+        using var host = TestHost.Start(store);
+        Assert.Null(UpgradeManager.Instance);
+        var m = new SceneObject("Upgrades").AddComponent<UpgradeManager>();   // loads the saved levels as it wakes
+        Assert.Equal(saved, Level(m, upgrade), 4);
+        var coins = Game.User.Coins;
+
+        if (step < 0)
+        {
+            coins.Value = 1_000_000;
+            Buy(m, upgrade);
+            Assert.Equal(1_000_000, coins.Value);
+            Assert.Equal(saved, Level(m, upgrade), 4);
+            return;
+        }
+
+        int price = Price(m, upgrade);
+        Assert.Equal(Prices(m, upgrade)[step], price);
+        coins.Value = price - 1;
+        Buy(m, upgrade);
+        Assert.Equal(price - 1, coins.Value);
+        Assert.Equal(saved, Level(m, upgrade), 4);
+
+        coins.Value = price;
+        Buy(m, upgrade);
+        Assert.Equal(0, coins.Value);
+        Assert.Equal(saved + gain, Level(m, upgrade), 4);
+        Assert.Equal(saved + gain, upgrade == "Gears" ? Prefs.GetInt(upgrade) : Prefs.GetFloat(upgrade), 4);
+    }
+
+    [Theory]
+    [InlineData("Speed")]
+    [InlineData("Nos")]
+    public void A_speed_or_nos_step_bought_in_a_race_eases_the_computer_cars(string upgrade)
+    {
+        using var f = new RaceFixture();
+        var m = UpgradeManager.Instance!;
+        Game.User.Coins.Value = Price(m, upgrade);
+        Buy(m, upgrade);
+        Assert.True(f.Race.HasUpgradeChangedAi);
+        Assert.Equal(0, Game.User.Coins.Value);
+    }
+
     [Theory]
     [InlineData(3, 0)]    // a hand-edited 3 clamps to the first entry
     [InlineData(5, 0)]

@@ -41,14 +41,23 @@ public class UserTests
         store.Set("LevelNum", PrefEntry.Of(7));
         store.Set("SoundEnable", PrefEntry.Of(0));
         store.Set("Hint1List", PrefEntry.Of("3|3|5"));
+        store.Set("Hint2List", PrefEntry.Of("2|2|2"));
         using var host = TestHost.Start(store);
         var user = Game.User;
 
         Assert.Equal(420, user.Coins.Value);
         Assert.Equal(7, user.LevelNum);
         Assert.False(user.SoundEnable.Value);
+        Assert.Equal(0f, AudioListener.volume);   // a muted game starts silent
         Assert.Equal(new[] { 3, 5 }, user.Hint1List.Value);
         Assert.Equal("3|5", Prefs.GetString("Hint1List"));
+        Assert.Equal(new[] { 2 }, user.Hint2List.Value);
+        Assert.Equal("2", Prefs.GetString("Hint2List"));
+
+        user.SoundEnable.Value = true;
+        Assert.Equal(1f, AudioListener.volume);
+        user.SoundEnable.Value = false;
+        Assert.Equal(0f, AudioListener.volume);
     }
 
     [Fact]
