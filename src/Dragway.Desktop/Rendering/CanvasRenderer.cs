@@ -21,8 +21,9 @@ public sealed class CanvasRenderer
     private readonly List<Vector2> m_fill = new();
     private readonly Vector2[] m_corners = new Vector2[4];
     private readonly Dictionary<Text, LaidOut> m_layouts = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Text> m_staleLayouts = new();
-    private readonly Stack<LaidOut> m_freeLayouts = new();
+    // Sized for a few screens' worth of texts up front, so forgetting layouts never grows them mid-race.
+    private readonly List<Text> m_staleLayouts = new(128);
+    private readonly Stack<LaidOut> m_freeLayouts = new(128);
     private long m_frame;
     private Rect? m_scissor;
     private readonly TextLayout m_layout = new();

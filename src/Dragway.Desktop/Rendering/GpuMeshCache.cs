@@ -37,8 +37,8 @@ public sealed class GpuMeshCache : IDisposable
     private readonly List<Mesh> m_stale = new();
     // Bake records and lists let go of are kept for the next bakes: scenery is baked as it comes into view in
     // the middle of a race, and its bookkeeping should not be garbage each time.
-    private readonly List<Baked> m_freeBaked = new();
-    private readonly Stack<List<Baked>> m_freeLists = new();
+    private readonly List<Baked> m_freeBaked = new(128);
+    private readonly Stack<List<Baked>> m_freeLists = new(128);
 
     private Baked TakeBaked(int subs)
     {
