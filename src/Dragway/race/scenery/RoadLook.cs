@@ -114,11 +114,16 @@ public static class RoadLook
                     for (float z = -half + 2.5f; z < half; z += 5f) SceneryShapes.Block(b, new Vector3(-0.08f, 0.36f, z), new Vector3(0.12f, 0.72f, 0.12f), 1f);
                     break;
                 default:
-                    // A concrete wall on a kerb, with a painted band along its top.
+                    // A concrete wall on a kerb, with a painted band along its top. Only the tops and the faces
+                    // towards the road are laid: pieces meet end to end, the far side looks away from every view
+                    // of the road, and the kerb hides the foot of the wall.
+                    const float wall = 0.2f, wallTop = 0.9f, kerb = 0.32f, kerbTop = 0.12f;
                     b.color = theme.Border;
-                    b.AddBox(new Vector3(0f, 0.45f, 0f), new Vector3(0.4f, 0.9f, len));
+                    b.AddQuad(new Vector3(-wall, wallTop, -half), new Vector3(wall, wallTop, -half), new Vector3(wall, wallTop, half), new Vector3(-wall, wallTop, half), Vector3.UnitY);
+                    b.AddQuad(new Vector3(wall, kerbTop, -half), new Vector3(wall, wallTop, -half), new Vector3(wall, wallTop, half), new Vector3(wall, kerbTop, half), Vector3.UnitX);
                     b.color = new Color(0.55f, 0.55f, 0.55f);
-                    b.AddBox(new Vector3(0.26f, 0.06f, 0f), new Vector3(0.12f, 0.12f, len));
+                    b.AddQuad(new Vector3(wall, kerbTop, -half), new Vector3(kerb, kerbTop, -half), new Vector3(kerb, kerbTop, half), new Vector3(wall, kerbTop, half), Vector3.UnitY);
+                    b.AddQuad(new Vector3(kerb, 0f, -half), new Vector3(kerb, kerbTop, -half), new Vector3(kerb, kerbTop, half), new Vector3(kerb, 0f, half), Vector3.UnitX);
                     b.color = new Color(0.9f, 0.2f, 0.15f);
                     b.AddQuad(new Vector3(0.201f, 0.72f, -half), new Vector3(0.201f, 0.72f, half), new Vector3(0.201f, 0.86f, half), new Vector3(0.201f, 0.86f, -half), Vector3.UnitX);
                     break;

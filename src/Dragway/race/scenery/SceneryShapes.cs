@@ -63,13 +63,27 @@ internal static class SceneryShapes
         }
     }
 
-    /// <summary>A street lamp on the <paramref name="side"/> (−1 left, +1 right) of the road, its arm over the road.</summary>
+    /// <summary>A street lamp on the <paramref name="side"/> (−1 left, +1 right) of the road, its arm over the road.
+    /// The pole shows its road side, its edges and the half of its top the arm leaves open (its back faces away
+    /// from the road); the arm's foot is inside the pole.</summary>
     public static void Lamp(MeshBuilder b, float x, float z, float side, float height, Color glow)
     {
         b.subMesh = Lit;
         b.color = s_metal;
-        b.AddBox(new Vector3(x, height / 2f, z), new Vector3(0.22f, height, 0.22f));
-        b.AddBox(new Vector3(x - side * 1.1f, height, z), new Vector3(2.2f, 0.16f, 0.22f));
+        const float pole = 0.11f, arm = 0.08f;
+        float road = -side;
+        float px = x + road * pole;
+        b.AddQuad(new Vector3(px, 0f, z - pole), new Vector3(px, height, z - pole), new Vector3(px, height, z + pole), new Vector3(px, 0f, z + pole), new Vector3(road, 0f, 0f));
+        foreach (float end in new[] { -1f, 1f })
+            b.AddQuad(new Vector3(x - pole, 0f, z + end * pole), new Vector3(x + pole, 0f, z + end * pole), new Vector3(x + pole, height, z + end * pole), new Vector3(x - pole, height, z + end * pole), new Vector3(0f, 0f, end));
+        float back = x - road * pole;
+        b.AddQuad(new Vector3(MathF.Min(x, back), height, z - pole), new Vector3(MathF.Max(x, back), height, z - pole), new Vector3(MathF.Max(x, back), height, z + pole), new Vector3(MathF.Min(x, back), height, z + pole), Vector3.UnitY);
+        float a0 = x, a1 = x - side * 2.2f, lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
+        b.AddQuad(new Vector3(lo, height + arm, z - pole), new Vector3(hi, height + arm, z - pole), new Vector3(hi, height + arm, z + pole), new Vector3(lo, height + arm, z + pole), Vector3.UnitY);
+        b.AddQuad(new Vector3(lo, height - arm, z - pole), new Vector3(hi, height - arm, z - pole), new Vector3(hi, height - arm, z + pole), new Vector3(lo, height - arm, z + pole), -Vector3.UnitY);
+        foreach (float end in new[] { -1f, 1f })
+            b.AddQuad(new Vector3(lo, height - arm, z + end * pole), new Vector3(hi, height - arm, z + end * pole), new Vector3(hi, height + arm, z + end * pole), new Vector3(lo, height + arm, z + end * pole), new Vector3(0f, 0f, end));
+        b.AddQuad(new Vector3(a1, height - arm, z - pole), new Vector3(a1, height + arm, z - pole), new Vector3(a1, height + arm, z + pole), new Vector3(a1, height - arm, z + pole), new Vector3(road, 0f, 0f));
         b.subMesh = Glow;
         b.color = glow;
         b.AddBox(new Vector3(x - side * 2.0f, height - 0.12f, z), new Vector3(0.8f, 0.14f, 0.36f));
