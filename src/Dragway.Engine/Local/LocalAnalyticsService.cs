@@ -27,7 +27,8 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
     private readonly Dictionary<string, string> m_remote = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (double elapsedMs, DateTime? runningSince)> m_timers = new(StringComparer.Ordinal);
     private readonly Func<DateTime> m_utcNow;
-    private StreamWriter? m_events;
+    private FileStream? m_events;
+    private Utf8JsonWriter? m_json;
     private bool m_initialized;
 
     /// <param name="defaultTuningFile">The tuning shipped with the game, read when the data folder has none
@@ -100,37 +101,64 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
     public string GetRemoteValue(string key, string defaultValue)
         => RemoteValuesReady && m_remote.TryGetValue(key, out var v) ? v : defaultValue;
 
-    public void DesignEvent(string eventId) => Store(new AnalyticsEvent { Kind = "design", Id = eventId });
+    public void DesignEvent(string eventId) => Store(s_design, id: eventId);
 
     public void ProgressionEvent(ProgressionStatus status, string part1, string part2, string? part3 = null)
-        => Store(new AnalyticsEvent
-        {
-            Kind = "progression", Status = status.ToString(),
-            Parts = part3 == null ? [part1, part2] : [part1, part2, part3],
-        });
+        => Store(s_progression, status: s_statuses[(int)status], part1: part1, part2: part2, part3: part3);
 
     public void ResourceEvent(ResourceFlow flow, string currency, float amount, string itemType, string itemId)
-        => Store(new AnalyticsEvent
-        {
-            Kind = "resource", Flow = flow.ToString(), Currency = currency, Amount = amount, ItemType = itemType, ItemId = itemId,
-        });
+        => Store(s_resource, flow: s_flows[(int)flow], currency: currency, amount: amount, itemType: itemType, itemId: itemId);
 
     public void SetCustomDimension01(string value) => CustomDimension01 = value;
 
-    private void Store(AnalyticsEvent e)
+    // Events are written field by field into the file, in the order and names the serializer gives an
+    // AnalyticsEvent (camel case, nulls left out), so ReadEvents reads them back as before; a level's start and
+    // end are reported in the middle of play and make no event object, array or line string on the way.
+    private static readonly JsonEncodedText s_utc = JsonEncodedText.Encode("utc"), s_kind = JsonEncodedText.Encode("kind"),
+        s_id = JsonEncodedText.Encode("id"), s_status = JsonEncodedText.Encode("status"), s_parts = JsonEncodedText.Encode("parts"),
+        s_flow = JsonEncodedText.Encode("flow"), s_currency = JsonEncodedText.Encode("currency"), s_amount = JsonEncodedText.Encode("amount"),
+        s_itemType = JsonEncodedText.Encode("itemType"), s_itemId = JsonEncodedText.Encode("itemId"), s_dimension01 = JsonEncodedText.Encode("dimension01");
+    private const string s_design = "design", s_progression = "progression", s_resource = "resource";
+    private static readonly string[] s_statuses = Enum.GetNames<ProgressionStatus>(), s_flows = Enum.GetNames<ResourceFlow>();
+
+    private void Store(string kind, string? id = null, string? status = null, string? part1 = null, string? part2 = null, string? part3 = null,
+        string? flow = null, string? currency = null, float? amount = null, string? itemType = null, string? itemId = null)
     {
-        e = e with { Utc = DateTime.SpecifyKind(m_utcNow(), DateTimeKind.Utc), Dimension01 = CustomDimension01 };
         if (m_events == null)
         {
             Directory.CreateDirectory(Folder);
             bool torn = EndsMidLine(EventFilePath);
-            var fs = new FileStream(EventFilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-            m_events = new StreamWriter(fs, new UTF8Encoding(false)) { AutoFlush = true };
+            m_events = new FileStream(EventFilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            m_json = new Utf8JsonWriter(m_events);
             // A line left unfinished by a crash must not swallow the first event of this run.
-            if (torn) m_events.WriteLine();
+            if (torn) m_events.WriteByte((byte)'\n');
         }
+        var w = m_json!;
+        w.Reset();
+        w.WriteStartObject();
+        w.WriteString(s_utc, DateTime.SpecifyKind(m_utcNow(), DateTimeKind.Utc));
+        w.WriteString(s_kind, kind);
+        if (id != null) w.WriteString(s_id, id);
+        if (status != null) w.WriteString(s_status, status);
+        if (part1 != null)
+        {
+            w.WriteStartArray(s_parts);
+            w.WriteStringValue(part1);
+            if (part2 != null) w.WriteStringValue(part2);
+            if (part3 != null) w.WriteStringValue(part3);
+            w.WriteEndArray();
+        }
+        if (flow != null) w.WriteString(s_flow, flow);
+        if (currency != null) w.WriteString(s_currency, currency);
+        if (amount is float a) w.WriteNumber(s_amount, a);
+        if (itemType != null) w.WriteString(s_itemType, itemType);
+        if (itemId != null) w.WriteString(s_itemId, itemId);
+        if (CustomDimension01 != null) w.WriteString(s_dimension01, CustomDimension01);
+        w.WriteEndObject();
+        w.Flush();
         // One line per event, flushed at once: a crash right after loses nothing already reported.
-        m_events.WriteLine(JsonSerializer.Serialize(e, s_json));
+        m_events.WriteByte((byte)'\n');
+        m_events.Flush();
     }
 
     private static bool EndsMidLine(string path)
@@ -190,6 +218,8 @@ public sealed class LocalAnalyticsService : IAnalyticsService, IDisposable
 
     public void Dispose()
     {
+        m_json?.Dispose();
+        m_json = null;
         m_events?.Dispose();
         m_events = null;
     }

@@ -105,4 +105,34 @@ public class LocalAnalyticsServiceTests : IDisposable
         Assert.Equal("1", s.GetRemoteValue("show_ad", "1"));
         Assert.True(Log.Contains("more than 1048576 bytes", LogLevel.Warning));
     }
+
+    [Fact]
+    public void Each_line_is_what_the_serializer_makes_of_the_event_and_a_level_event_allocates_nothing()
+    {
+        var json = new System.Text.Json.JsonSerializerOptions
+        {
+            PropertyNamingPolicy = System.Text.Json.JsonNamingPolicy.CamelCase,
+            DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
+        };
+        m_now = new DateTime(2026, 5, 1, 8, 30, 0, 123, DateTimeKind.Utc);
+        using (var s = Make())
+        {
+            s.DesignEvent("shop:<open> \"été\"");
+            s.SetCustomDimension01("level-a");
+            s.ResourceEvent(ResourceFlow.Source, "gold", 12.5f, "reward", "level_3");
+            s.ProgressionEvent(ProgressionStatus.Start, "game", "level");
+            s.ProgressionEvent(ProgressionStatus.Complete, "game", "level", "3");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) s.ProgressionEvent(ProgressionStatus.Fail, "game", "level", "3");
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        var lines = File.ReadAllLines(Path.Combine(m_dir, LocalAnalyticsService.FolderName, LocalAnalyticsService.EventFileName));
+        var t = m_now;
+        string Expected(AnalyticsEvent e) => System.Text.Json.JsonSerializer.Serialize(e with { Utc = t }, json);
+        Assert.Equal(Expected(new AnalyticsEvent { Kind = "design", Id = "shop:<open> \"été\"" }), lines[0]);
+        Assert.Equal(Expected(new AnalyticsEvent { Kind = "resource", Flow = "Source", Currency = "gold", Amount = 12.5f, ItemType = "reward", ItemId = "level_3", Dimension01 = "level-a" }), lines[1]);
+        Assert.Equal(Expected(new AnalyticsEvent { Kind = "progression", Status = "Start", Parts = ["game", "level"], Dimension01 = "level-a" }), lines[2]);
+        Assert.Equal(Expected(new AnalyticsEvent { Kind = "progression", Status = "Complete", Parts = ["game", "level", "3"], Dimension01 = "level-a" }), lines[3]);
+        Assert.Equal(24, lines.Length);
+    }
 }
