@@ -19,6 +19,12 @@ public sealed class CanvasRenderer
     private readonly List<Canvas> m_canvases = new();
     private readonly List<Graphic> m_graphics = new();
     private readonly List<Vector2> m_fill = new();
+    private readonly List<Vector2> m_cells = new();
+    // One-colour middles of sprites (null: none), found from the image file the first time a sprite is drawn.
+    private readonly Dictionary<FlatKey, FlatRegion?> m_flats = new();
+    private readonly List<(FlatKey Key, string Path)> m_flatPending = new();
+    private Shader m_plainShader;
+    private bool m_plainTried, m_plainReady, m_plainOn;
     private readonly Vector2[] m_corners = new Vector2[4];
     private readonly Dictionary<Text, LaidOut> m_layouts = new(ReferenceEqualityComparer.Instance);
     // Sized for a few screens' worth of texts up front, so forgetting layouts never grows them mid-race.
@@ -31,6 +37,16 @@ public sealed class CanvasRenderer
     private string? m_measureFont;
     private uint m_lastTexture;
     private Vector2 m_whiteUv;
+
+    private readonly record struct FlatKey(uint Texture, int X, int Y, int Width, int Height);
+
+    /// <summary>Plain colour over at least this many pixels goes through the untextured shader: software GL fills
+    /// it at about half the cost of a texel read. Each switch of shader ends a batch, which costs about as much
+    /// as it saves on the HUD's smaller plates, so only large areas (shades, panels, banners) take it.</summary>
+    public const float PlainShaderPixels = 16384f;
+
+    // Colour only: no texture fetch.
+    private const string PlainFragment = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nout vec4 finalColor;\nuniform vec4 colDiffuse;\nvoid main() { finalColor = fragColor * colDiffuse; }\n";
 
     /// <summary>A text's layout, kept while its content, size and box stay the same.</summary>
     private sealed class LaidOut
@@ -69,6 +85,13 @@ public sealed class CanvasRenderer
         // Plain rectangles before the first text draw from the default font's white block.
         m_lastTexture = m_fonts.Get(null, false).Texture.Id;
         Canvas.GetSorted(m_canvases);
+        if (!m_plainTried)
+        {
+            m_plainTried = true;
+            m_plainShader = Raylib.LoadShaderFromMemory(null, PlainFragment);
+            m_plainReady = Raylib.IsShaderValid(m_plainShader);
+            if (!m_plainReady) Log.Warning("The UI's plain-colour shader did not compile: plain areas are drawn through the texture path");
+        }
         Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
         Rlgl.Translatef(offset.X, offset.Y, 0);
@@ -97,11 +120,66 @@ public sealed class CanvasRenderer
         finally
         {
             Clip(null);
+            Plain(false);
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
             Rlgl.EnableBackfaceCulling();
         }
+        if (m_flatPending.Count > 0) FindFlatRegions();
         if (++m_frame % 300 == 0) ForgetOldLayouts();
+    }
+
+    /// <summary>Switches between the untextured shader and raylib's default one (each switch ends a batch).</summary>
+    private void Plain(bool on)
+    {
+        if (on == m_plainOn) return;
+        m_plainOn = on;
+        if (on) Raylib.BeginShaderMode(m_plainShader);
+        else Raylib.EndShaderMode();
+    }
+
+    private FlatRegion? Flat(uint texture, string path, Rect rect)
+    {
+        int x = (int)MathF.Round(rect.x), y = (int)MathF.Round(rect.y), w = (int)MathF.Round(rect.width), h = (int)MathF.Round(rect.height);
+        var key = new FlatKey(texture, x, y, w, h);
+        if (m_flats.TryGetValue(key, out var f)) return f;
+        // A sprite that does not sit on whole texels keeps the texture path.
+        if (MathF.Abs(rect.x - x) + MathF.Abs(rect.y - y) + MathF.Abs(rect.width - w) + MathF.Abs(rect.height - h) > 0.01f)
+        {
+            m_flats[key] = null;
+            return null;
+        }
+        m_flats[key] = null;          // until the picture has been looked at, after this frame
+        m_flatPending.Add((key, path));
+        return null;
+    }
+
+    /// <summary>Reads each picture with newly drawn sprites once and finds their one-colour middles.</summary>
+    private unsafe void FindFlatRegions()
+    {
+        m_flatPending.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
+        for (int i = 0; i < m_flatPending.Count;)
+        {
+            string path = m_flatPending[i].Path;
+            int end = i;
+            while (end < m_flatPending.Count && m_flatPending[end].Path == path) end++;
+            var img = Raylib.LoadImage(path);
+            if (Raylib.IsImageValid(img))
+            {
+                var colors = Raylib.LoadImageColors(img);
+                // raylib's colours are four bytes, red first: one little-endian RGBA value each.
+                var pixels = new ReadOnlySpan<uint>(colors, img.Width * img.Height);
+                for (int k = i; k < end; k++)
+                {
+                    var key = m_flatPending[k].Key;
+                    m_flats[key] = FlatRegion.Find(pixels, img.Width, img.Height, key.X, key.Y, key.Width, key.Height);
+                }
+                Raylib.UnloadImageColors(colors);
+                Raylib.UnloadImage(img);
+            }
+            i = end;
+        }
+        m_flatPending.Clear();
     }
 
     private void Clip(Rect? canvasRect)
@@ -134,7 +212,9 @@ public sealed class CanvasRenderer
             Triangles(m_fill, c, tex, uv);
             return;
         }
-        DrawQuad(img, c, tex, uv, img.preserveAspect && img.sprite != null ? img.sprite.size : null);
+        FlatRegion? flat = null;
+        if (m_plainReady && img.sprite is Sprite sp && tex is Texture2D st && !img.preserveAspect) flat = Flat(st.Id, sp.texturePath, sp.rect);
+        DrawQuad(img, c, tex, uv, img.preserveAspect && img.sprite != null ? img.sprite.size : null, flat);
     }
 
     private void DrawRaw(RawImage raw, Color c)
@@ -156,7 +236,7 @@ public sealed class CanvasRenderer
 
     /// <summary>The graphic's rectangle, turned and scaled as it is, showing <paramref name="uv"/> of a texture
     /// (uv in image space with v up, as sprites give them).</summary>
-    private void DrawQuad(Graphic g, Color c, Texture2D? tex, Rect uv, Vector2? keepAspect = null)
+    private void DrawQuad(Graphic g, Color c, Texture2D? tex, Rect uv, Vector2? keepAspect = null, FlatRegion? flat = null)
     {
         g.GetScreenCorners(m_corners);
         if (keepAspect is Vector2 aspect && aspect.X > 0 && aspect.Y > 0)
@@ -171,15 +251,73 @@ public sealed class CanvasRenderer
             var lr = Lerp(0.5f + su / 2, 0.5f - sv / 2);
             m_corners[0] = ll; m_corners[1] = ul; m_corners[2] = ur; m_corners[3] = lr;
         }
+        float area = MathF.Abs(Cross(m_corners[1] - m_corners[0], m_corners[3] - m_corners[0]));
+        if (m_plainReady && tex == null && area >= PlainShaderPixels)
+        {
+            UnitSquare(m_cells);
+            Emit(m_cells, quads: true, c, null, uv, plainShader: true);
+            return;
+        }
+        if (flat is FlatRegion f && FlatMiddle(f, uv, tex, area, out var u0, out var v0, out var u1, out var v1))
+        {
+            // The rim from the texture, the middle as its one colour.
+            m_cells.Clear();
+            Span<float> us = stackalloc float[] { 0f, u0, u1, 1f }, vs = stackalloc float[] { 0f, v0, v1, 1f };
+            for (int i = 0; i < 3; i++)
+                for (int j = 0; j < 3; j++)
+                {
+                    if ((i == 1 && j == 1) || us[i + 1] <= us[i] || vs[j + 1] <= vs[j]) continue;
+                    m_cells.Add(new(us[i], vs[j])); m_cells.Add(new(us[i], vs[j + 1])); m_cells.Add(new(us[i + 1], vs[j + 1])); m_cells.Add(new(us[i + 1], vs[j]));
+                }
+            Emit(m_cells, quads: true, c, tex, uv);
+            m_cells.Clear();
+            m_cells.Add(new(u0, v0)); m_cells.Add(new(u0, v1)); m_cells.Add(new(u1, v1)); m_cells.Add(new(u1, v0));
+            var rgba = f.Rgba;
+            var mid = new Color((rgba & 0xFF) / 255f * c.r, ((rgba >> 8) & 0xFF) / 255f * c.g, ((rgba >> 16) & 0xFF) / 255f * c.b, (rgba >> 24) / 255f * c.a);
+            Emit(m_cells, quads: true, mid, null, uv, plainShader: true);
+            return;
+        }
         m_fill.Clear();
         m_fill.Add(new(0, 0)); m_fill.Add(new(0, 1)); m_fill.Add(new(1, 1));
         m_fill.Add(new(0, 0)); m_fill.Add(new(1, 1)); m_fill.Add(new(1, 0));
         Triangles(m_fill, c, tex, uv);
     }
 
-    /// <summary>Triangles in the rectangle's unit square, mapped onto its screen corners.</summary>
-    private void Triangles(List<Vector2> unit, Color c, Texture2D? tex, Rect uv)
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private static void UnitSquare(List<Vector2> into)
     {
+        into.Clear();
+        into.Add(new(0, 0)); into.Add(new(0, 1)); into.Add(new(1, 1)); into.Add(new(1, 0));
+    }
+
+    /// <summary>The part of a sprite's one-colour middle that every filtered read inside it sees as that colour
+    /// at the current corners, in the rectangle's unit square; false when it is too small to be worth a plain
+    /// draw. The scale picks a mipmap level whose texels are up to 1.41 times the texels per pixel wide (software
+    /// GL may take the next coarser one), and a bilinear read reaches two of them, each gathering its own square
+    /// of the picture: the middle is taken in by that much.</summary>
+    private bool FlatMiddle(FlatRegion f, Rect uv, Texture2D? tex, float area, out float u0, out float v0, out float u1, out float v1)
+    {
+        u0 = v0 = u1 = v1 = 0;
+        if (tex is not Texture2D t) return false;
+        float texW = uv.width * t.Width, texH = uv.height * t.Height;
+        float w = Vector2.Distance(m_corners[0], m_corners[3]), h = Vector2.Distance(m_corners[0], m_corners[1]);
+        if (texW <= 0 || texH <= 0 || w < 1 || h < 1) return false;
+        float texelsPerPixel = MathF.Max(texW / w, texH / h);
+        float margin = 6f * MathF.Max(1f, texelsPerPixel) + 2f;
+        u0 = (f.Left + margin) / texW; u1 = (f.Right - margin) / texW;
+        v0 = (f.Bottom + margin) / texH; v1 = (f.Top - margin) / texH;
+        return u1 > u0 && v1 > v0 && area * (u1 - u0) * (v1 - v0) >= PlainShaderPixels;
+    }
+
+    /// <summary>Triangles in the rectangle's unit square, mapped onto its screen corners.</summary>
+    private void Triangles(List<Vector2> unit, Color c, Texture2D? tex, Rect uv) => Emit(unit, quads: false, c, tex, uv);
+
+    /// <summary>Quads (four corners each) or triangles (three) in the rectangle's unit square, mapped onto its
+    /// screen corners; through the untextured shader when <paramref name="plainShader"/>.</summary>
+    private void Emit(List<Vector2> unit, bool quads, Color c, Texture2D? tex, Rect uv, bool plainShader = false)
+    {
+        Plain(plainShader);
         var rc = Colors.ToRl(c);
         // A plain rectangle takes the white block of the font texture in use, if it has one, so panels and
         // their labels stay in one batch entry; every change of texture costs a draw call.
@@ -193,10 +331,16 @@ public sealed class CanvasRenderer
         Rlgl.SetTexture(id);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-        for (int i = 0; i + 2 < unit.Count; i += 3)
-        {
-            Corner(unit[i], plain, uv); Corner(unit[i + 1], plain, uv); Corner(unit[i + 2], plain, uv); Corner(unit[i + 2], plain, uv);
-        }
+        if (quads)
+            for (int i = 0; i + 3 < unit.Count; i += 4)
+            {
+                Corner(unit[i], plain, uv); Corner(unit[i + 1], plain, uv); Corner(unit[i + 2], plain, uv); Corner(unit[i + 3], plain, uv);
+            }
+        else
+            for (int i = 0; i + 2 < unit.Count; i += 3)
+            {
+                Corner(unit[i], plain, uv); Corner(unit[i + 1], plain, uv); Corner(unit[i + 2], plain, uv); Corner(unit[i + 2], plain, uv);
+            }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -260,6 +404,7 @@ public sealed class CanvasRenderer
         float y0 = MathF.Min(MathF.Min(m_corners[0].Y, m_corners[1].Y), MathF.Min(m_corners[2].Y, m_corners[3].Y));
         float y1 = MathF.Max(MathF.Max(m_corners[0].Y, m_corners[1].Y), MathF.Max(m_corners[2].Y, m_corners[3].Y));
         var pieces = Layout(text, x1 - x0, y1 - y0);
+        Plain(false);
         for (int i = 0; i < pieces.Count; i++)
         {
             var p = pieces[i];
