@@ -237,19 +237,33 @@ public sealed class AnalyticsWrapper : Behaviour
 
     // ---- sending ----
 
-    private static string L(int n) => n.ToString(Inv);
+    // Levels are reported at every start and end: their numbers come from the kept number texts, and the
+    // reports call the service inside their own guard rather than through a closure.
+    private static string L(int n) => Dragway.Engine.NumberText.Get(n);
 
-    private static void Design(string eventId) => Guard(() => Service.DesignEvent(eventId));
+    private static void Design(string eventId)
+    {
+        try { Service.DesignEvent(eventId); }
+        catch (Exception e) { Failed(e); }
+    }
 
     private static void Progression(ProgressionStatus status, string part1, string part2, string? part3 = null)
-        => Guard(() => Service.ProgressionEvent(status, part1, part2, part3));
+    {
+        try { Service.ProgressionEvent(status, part1, part2, part3); }
+        catch (Exception e) { Failed(e); }
+    }
 
     private static void Resource(ResourceFlow flow, string currency, float amount, string itemType, string itemId)
-        => Guard(() => Service.ResourceEvent(flow, currency, amount, itemType, itemId));
+    {
+        try { Service.ResourceEvent(flow, currency, amount, itemType, itemId); }
+        catch (Exception e) { Failed(e); }
+    }
+
+    private static void Failed(Exception e) => Log.Warning($"[analytics] service call failed: {e}");
 
     private static void Guard(Action call)
     {
         try { call(); }
-        catch (Exception e) { Log.Warning($"[analytics] service call failed: {e}"); }
+        catch (Exception e) { Failed(e); }
     }
 }
