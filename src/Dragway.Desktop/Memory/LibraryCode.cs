@@ -31,24 +31,139 @@ public static class LibraryCode
     private static readonly HashSet<(ulong, ulong)> s_clean = new(), s_own = new();
 
     /// <summary>Unmaps the idle code pages of the libraries whose file name contains <paramref name="library"/>;
-    /// the number of mappings let go (0 when there was none, or the system cannot).</summary>
+    /// the number of mappings let go (0 when there was none, or the system cannot). Once the library's mappings
+    /// are known, this allocates nothing: it runs a few frames after every level start, in the middle of a race.</summary>
     public static int Release(string library)
     {
         if (!OperatingSystem.IsLinux()) return 0;
         try
         {
-            var code = Parse(File.ReadLines("/proc/self/maps")).Where(m => IsCode(m, library)).ToList();
-            if (code.Any(m => !s_clean.Contains((m.Start, m.End)) && !s_own.Contains((m.Start, m.End))))
+            int length = ReadMaps();
+            if (length < 0) return 0;
+            s_code.Clear();
+            CodeRanges(s_maps.AsSpan(0, length), NameBytes(library), s_code);
+            bool unknown = false;
+            foreach (var range in s_code)
+                if (!s_clean.Contains(range) && !s_own.Contains(range)) unknown = true;
+            if (unknown)
             {
                 var clean = Releasable(Parse(File.ReadLines("/proc/self/smaps")), library).Select(m => (m.Start, m.End)).ToHashSet();
-                foreach (var m in code) (clean.Contains((m.Start, m.End)) ? s_clean : s_own).Add((m.Start, m.End));
+                foreach (var range in s_code) (clean.Contains(range) ? s_clean : s_own).Add(range);
             }
             int released = 0;
-            foreach (var m in code)
-                if (s_clean.Contains((m.Start, m.End)) && MAdvise((nuint)m.Start, (nuint)(m.End - m.Start), MADV_DONTNEED) == 0) released++;
+            foreach (var (start, end) in s_code)
+                if (s_clean.Contains((start, end)) && MAdvise((nuint)start, (nuint)(end - start), MADV_DONTNEED) == 0) released++;
             return released;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException) { return 0; }
+    }
+
+    // The maps text read into a kept buffer through the C library (a FileStream, its handle and the text's lines
+    // would all be garbage), and the code ranges found in it.
+    private static byte[] s_maps = new byte[256 * 1024];
+    private static readonly List<(ulong, ulong)> s_code = new();
+    private static string? s_name;
+    private static byte[] s_nameBytes = [];
+
+    private const int O_RDONLY = 0;
+
+    [DllImport("libc", EntryPoint = "open")]
+    private static extern int Open(in byte path, int flags);
+
+    [DllImport("libc", EntryPoint = "read")]
+    private static extern nint Read(int fd, ref byte buffer, nuint count);
+
+    [DllImport("libc", EntryPoint = "close")]
+    private static extern int Close(int fd);
+
+    /// <summary>Reads /proc/self/maps whole into <see cref="s_maps"/> (grown when it does not fit); its length, or -1.</summary>
+    private static int ReadMaps()
+    {
+        while (true)
+        {
+            int fd = Open(in MemoryMarshal.GetReference("/proc/self/maps\0"u8), O_RDONLY);
+            if (fd < 0) return -1;
+            int length = 0;
+            try
+            {
+                while (length < s_maps.Length)
+                {
+                    nint got = Read(fd, ref s_maps[length], (nuint)(s_maps.Length - length));
+                    if (got < 0) return -1;
+                    if (got == 0) return length;
+                    length += (int)got;
+                }
+            }
+            finally { Close(fd); }
+            // Full: the text may go on, so it is read again from the start into a buffer twice the size.
+            s_maps = new byte[s_maps.Length * 2];
+        }
+    }
+
+    private static byte[] NameBytes(string library)
+    {
+        if (!ReferenceEquals(library, s_name))
+        {
+            s_nameBytes = System.Text.Encoding.UTF8.GetBytes(library);
+            s_name = library;
+        }
+        return s_nameBytes;
+    }
+
+    /// <summary>Adds to <paramref name="into"/> the address ranges of the code mappings (read and execute, private)
+    /// whose file name contains <paramref name="library"/>, found in a maps or smaps text; allocates nothing
+    /// beyond the list's growth.</summary>
+    public static void CodeRanges(ReadOnlySpan<byte> maps, ReadOnlySpan<byte> library, List<(ulong Start, ulong End)> into)
+    {
+        while (!maps.IsEmpty)
+        {
+            int eol = maps.IndexOf((byte)'\n');
+            var line = eol < 0 ? maps : maps[..eol];
+            maps = eol < 0 ? default : maps[(eol + 1)..];
+            if (TryCodeHeader(line, library, out ulong start, out ulong end)) into.Add((start, end));
+        }
+    }
+
+    // "7f7d5cefc000-7f7d5cf90000 r-xp 00000000 08:01 1234   /usr/lib/x86_64-linux-gnu/libLLVM-15.so.1"
+    private static bool TryCodeHeader(ReadOnlySpan<byte> line, ReadOnlySpan<byte> library, out ulong start, out ulong end)
+    {
+        start = end = 0;
+        // A mapping's first line starts with its address in lower-case hex; its other lines with a capital.
+        if (line.IsEmpty || !(char.IsAsciiDigit((char)line[0]) || line[0] is >= (byte)'a' and <= (byte)'f')) return false;
+        int field = 0;
+        ReadOnlySpan<byte> range = default, perms = default, path = default;
+        var rest = line;
+        while (field < 5)
+        {
+            rest = rest.TrimStart((byte)' ');
+            if (rest.IsEmpty) break;
+            int space = rest.IndexOf((byte)' ');
+            var word = space < 0 ? rest : rest[..space];
+            if (field == 0) range = word;
+            else if (field == 1) perms = word;
+            rest = space < 0 ? default : rest[space..];
+            field++;
+        }
+        if (field < 5 || !perms.SequenceEqual("r-xp"u8)) return false;
+        path = rest.Trim((byte)' ').TrimEnd((byte)'\r');
+        int slash = path.LastIndexOf((byte)'/');
+        var name = slash < 0 ? path : path[(slash + 1)..];
+        if (name.IndexOf(library) < 0) return false;
+        int dash = range.IndexOf((byte)'-');
+        return dash > 0 && Hex(range[..dash], out start) && Hex(range[(dash + 1)..], out end) && end > start;
+    }
+
+    private static bool Hex(ReadOnlySpan<byte> digits, out ulong value)
+    {
+        value = 0;
+        if (digits.IsEmpty || digits.Length > 16) return false;
+        foreach (byte b in digits)
+        {
+            int d = b is >= (byte)'0' and <= (byte)'9' ? b - '0' : b is >= (byte)'a' and <= (byte)'f' ? b - 'a' + 10 : -1;
+            if (d < 0) return false;
+            value = (value << 4) | (uint)d;
+        }
+        return true;
     }
 
     /// <summary>The mappings that may be released: code of <paramref name="library"/> (read and execute, private to

@@ -56,4 +56,29 @@ public class LibraryCodeTests
         Assert.True(Dragway.Desktop.Memory.NativeHeap.Trim());
         Assert.True(ResidentMemory.Read().Resident > 0);
     }
+
+    [Fact]
+    public void Code_ranges_read_from_the_raw_text_are_the_parsed_code_mappings()
+    {
+        var ranges = new List<(ulong Start, ulong End)>();
+        LibraryCode.CodeRanges(System.Text.Encoding.UTF8.GetBytes(Smaps.Replace("\n", "\r\n")), "libLLVM"u8, ranges);
+        // Executable mappings of a file named for the compiler, whatever their own pages; not the folder's library.
+        Assert.Equal(new[] { (0x7f0000100000UL, 0x7f0006000000UL), (0x7f0006800000UL, 0x7f0006900000UL), (0x7f0008000000UL, 0x7f0008400000UL) }, ranges);
+
+        ranges.Clear();
+        LibraryCode.CodeRanges("7f00-7e00 r-xp 0 08:01 11 /lib/libLLVM.so\nzz-7f00 r-xp 0 08:01 11 /lib/libLLVM.so\n7f00-7f10 r-xp 0 08:01 11\n7f00-7f10 r-xp"u8, "libLLVM"u8, ranges);
+        Assert.Empty(ranges);
+    }
+
+    [Fact]
+    public void Releasing_again_makes_no_garbage()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // The first call learns the mappings; later ones run a few frames after each level start, mid-race.
+        Assert.True(LibraryCode.Release("libc.so") > 0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int released = LibraryCode.Release("libc.so");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(released > 0);
+    }
 }
