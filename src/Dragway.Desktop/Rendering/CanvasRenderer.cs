@@ -23,6 +23,7 @@ public sealed class CanvasRenderer
     // One-colour middles of sprites (null: none), found from the image file the first time a sprite is drawn.
     private readonly Dictionary<FlatKey, FlatRegion?> m_flats = new();
     private readonly List<(FlatKey Key, string Path)> m_flatPending = new();
+    private readonly List<(FlatKey[] Keys, Task<FlatRegion?[]> Job)> m_flatJobs = new();
     private Shader m_plainShader;
     private bool m_plainTried, m_plainReady, m_plainOn;
     private readonly Vector2[] m_corners = new Vector2[4];
@@ -85,6 +86,7 @@ public sealed class CanvasRenderer
         // Plain rectangles before the first text draw from the default font's white block.
         m_lastTexture = m_fonts.Get(null, false).Texture.Id;
         Canvas.GetSorted(m_canvases);
+        if (m_flatJobs.Count > 0) TakeFlatRegions();
         if (!m_plainTried)
         {
             m_plainTried = true;
@@ -149,13 +151,14 @@ public sealed class CanvasRenderer
             m_flats[key] = null;
             return null;
         }
-        m_flats[key] = null;          // until the picture has been looked at, after this frame
+        m_flats[key] = null;          // until the picture has been looked at
         m_flatPending.Add((key, path));
         return null;
     }
 
-    /// <summary>Reads each picture with newly drawn sprites once and finds their one-colour middles.</summary>
-    private unsafe void FindFlatRegions()
+    /// <summary>Reads each picture with newly drawn sprites once, on a worker so no frame waits for the file,
+    /// and finds their one-colour middles; those sprites take the texture path until the answer is in.</summary>
+    private void FindFlatRegions()
     {
         m_flatPending.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
         for (int i = 0; i < m_flatPending.Count;)
@@ -163,23 +166,42 @@ public sealed class CanvasRenderer
             string path = m_flatPending[i].Path;
             int end = i;
             while (end < m_flatPending.Count && m_flatPending[end].Path == path) end++;
-            var img = Raylib.LoadImage(path);
-            if (Raylib.IsImageValid(img))
-            {
-                var colors = Raylib.LoadImageColors(img);
-                // raylib's colours are four bytes, red first: one little-endian RGBA value each.
-                var pixels = new ReadOnlySpan<uint>(colors, img.Width * img.Height);
-                for (int k = i; k < end; k++)
-                {
-                    var key = m_flatPending[k].Key;
-                    m_flats[key] = FlatRegion.Find(pixels, img.Width, img.Height, key.X, key.Y, key.Width, key.Height);
-                }
-                Raylib.UnloadImageColors(colors);
-                Raylib.UnloadImage(img);
-            }
+            var keys = new FlatKey[end - i];
+            for (int k = i; k < end; k++) keys[k - i] = m_flatPending[k].Key;
+            m_flatJobs.Add((keys, Task.Run(() => ReadFlatRegions(path, keys))));
             i = end;
         }
         m_flatPending.Clear();
+    }
+
+    private void TakeFlatRegions()
+    {
+        for (int i = m_flatJobs.Count - 1; i >= 0; i--)
+        {
+            var (keys, job) = m_flatJobs[i];
+            if (!job.IsCompleted) continue;
+            m_flatJobs.RemoveAt(i);
+            if (job.IsCompletedSuccessfully)
+                for (int k = 0; k < keys.Length; k++) m_flats[keys[k]] = job.Result[k];
+            else Log.Warning($"The UI could not read a sprite picture for its plain areas: {job.Exception?.GetBaseException().Message}");
+        }
+    }
+
+    private static unsafe FlatRegion?[] ReadFlatRegions(string path, FlatKey[] keys)
+    {
+        var found = new FlatRegion?[keys.Length];
+        var img = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(img)) return found;
+        try
+        {
+            // Read in place, four bytes a texel, red first (one little-endian RGBA value each).
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new ReadOnlySpan<uint>(img.Data, img.Width * img.Height);
+            for (int k = 0; k < keys.Length; k++)
+                found[k] = FlatRegion.Find(pixels, img.Width, img.Height, keys[k].X, keys[k].Y, keys[k].Width, keys[k].Height);
+        }
+        finally { Raylib.UnloadImage(img); }
+        return found;
     }
 
     private void Clip(Rect? canvasRect)
