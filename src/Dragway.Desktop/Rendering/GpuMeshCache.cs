@@ -37,20 +37,41 @@ public sealed class GpuMeshCache : IDisposable
     private readonly List<Mesh> m_stale = new();
     // Bake records and lists let go of are kept for the next bakes: scenery is baked as it comes into view in
     // the middle of a race, and its bookkeeping should not be garbage each time.
-    private readonly List<Baked> m_freeBaked = new(128);
-    private readonly Stack<List<Baked>> m_freeLists = new(128);
+    private readonly List<Baked> m_freeBaked = new(2 * StartBakes);
+    private readonly Stack<List<Baked>> m_freeLists = new(2 * StartBakes);
+
+    // A race view holds a few dozen bakes of a handful of sub-meshes each, the largest some 1,500 vertices; the
+    // cache starts with room for more than that, so the first scenery baked mid-race grows nothing.
+    private const int StartBakes = 96, StartSubs = 8, StartBakedVertices = 4096;
+
+    public GpuMeshCache()
+    {
+        m_entries.EnsureCapacity(StartBakes);
+        m_baked.EnsureCapacity(StartBakes);
+        for (int i = 0; i < StartBakes; i++)
+        {
+            m_freeBaked.Add(new Baked { Colors = new Dragway.Engine.Color[StartSubs], Unlit = new bool[StartSubs] });
+            m_freeLists.Push(new List<Baked>(2));
+        }
+        m_bakedRemap.EnsureCapacity(StartBakedVertices);
+        m_bakedOrder.Capacity = StartBakedVertices;
+        m_indices.Capacity = StartBakedVertices * 3;
+        m_remap.EnsureCapacity(StartBakedVertices);
+        m_order.Capacity = StartBakedVertices;
+    }
 
     private Baked TakeBaked(int subs)
     {
+        // Any kept record with room for the mesh's sub-meshes will do: only the first subs entries are read.
         for (int i = m_freeBaked.Count - 1; i >= 0; i--)
         {
             var b = m_freeBaked[i];
-            if (b.Colors.Length != subs) continue;
+            if (b.Colors.Length < subs) continue;
             m_freeBaked[i] = m_freeBaked[^1];
             m_freeBaked.RemoveAt(m_freeBaked.Count - 1);
             return b;
         }
-        return new Baked { Colors = new Dragway.Engine.Color[subs], Unlit = new bool[subs] };
+        return new Baked { Colors = new Dragway.Engine.Color[Math.Max(subs, StartSubs)], Unlit = new bool[Math.Max(subs, StartSubs)] };
     }
     private long m_frame;
     // Scratch space of the uploads, kept so that a re-upload (a mesh edited, a colour changed) makes no garbage.
