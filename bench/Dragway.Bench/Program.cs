@@ -12,6 +12,7 @@ public static class Program
         ["window"] = WindowBench.Run,
         ["alloc"] = AllocBench.Run,
         ["memory"] = MemoryBench.Run,
+        ["hud"] = HudBench.Run,
     };
 
     public static int Main(string[] args)
