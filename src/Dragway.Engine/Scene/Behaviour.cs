@@ -68,6 +68,14 @@ public abstract class Behaviour : Component
         return EngineRuntime.Current.Scheduler.Start(this, body);
     }
 
+    /// <summary>Starts kept <paramref name="steps"/> from their first step (stopping their earlier run if it
+    /// still goes); allocates nothing once they have run once. The sequence returned is the one they always use.</summary>
+    public Sequence StartSequence(KeptSteps steps)
+    {
+        ArgumentNullException.ThrowIfNull(steps);
+        return EngineRuntime.Current.Scheduler.Start(this, steps);
+    }
+
     public void StopSequence(Sequence? sequence)
     {
         if (sequence != null && sequence.Owner == this) sequence.Finish();

@@ -3,12 +3,15 @@ namespace Dragway.Engine;
 /// <summary>A running timed sequence: an iterator of <see cref="Wait"/> steps owned by a behaviour.</summary>
 public sealed class Sequence
 {
-    internal readonly Behaviour Owner;
+    internal Behaviour Owner;
     internal readonly IEnumerator<Wait> Body;
     internal Wait Current;
     internal long YieldFrame;
     internal double ResumeAt;
     internal bool Running;
+    /// <summary>Still in the scheduler's list (a finished one stays there until the list is compacted).</summary>
+    internal bool Listed;
+    internal SequenceScheduler? ListedIn;
 
     internal Sequence(Behaviour owner, IEnumerator<Wait> body)
     {

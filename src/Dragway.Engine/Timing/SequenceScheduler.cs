@@ -10,17 +10,39 @@ internal sealed class SequenceScheduler
 
     public int Count => m_running.Count;
 
-    public Sequence Start(Behaviour owner, IEnumerator<Wait> body)
+    public Sequence Start(Behaviour owner, IEnumerator<Wait> body) => Run(new Sequence(owner, body));
+
+    /// <summary>Starts <paramref name="steps"/> from their first step, stopping their earlier run if it is still
+    /// going; the ended sequence that ran them is used again.</summary>
+    public Sequence Start(Behaviour owner, KeptSteps steps)
     {
-        var seq = new Sequence(owner, body);
-        if (!owner.CanRunTimers)
+        var seq = steps.Sequence;
+        seq?.Finish();
+        steps.Restart();
+        if (seq == null) steps.Sequence = seq = new Sequence(owner, steps);
+        seq.Owner = owner;
+        seq.Current = default;
+        seq.YieldFrame = 0;
+        seq.ResumeAt = 0;
+        return Run(seq);
+    }
+
+    private Sequence Run(Sequence seq)
+    {
+        if (!seq.Owner.CanRunTimers)
         {
-            Log.Warning($"Sequence not started: '{owner}' is inactive or destroyed");
+            Log.Warning($"Sequence not started: '{seq.Owner}' is inactive or destroyed");
             return seq;
         }
         seq.Running = true;
         Advance(seq);
-        if (seq.Running) m_running.Add(seq);
+        // One ended earlier this frame may still be listed: it is ticked where it stands.
+        if (seq.Running && !(seq.Listed && seq.ListedIn == this))
+        {
+            seq.Listed = true;
+            seq.ListedIn = this;
+            m_running.Add(seq);
+        }
         return seq;
     }
 
@@ -108,7 +130,10 @@ internal sealed class SequenceScheduler
     {
         int w = 0;
         for (int r = 0; r < m_running.Count; r++)
+        {
             if (m_running[r].Running) m_running[w++] = m_running[r];
+            else m_running[r].Listed = false;
+        }
         if (w < m_running.Count) m_running.RemoveRange(w, m_running.Count - w);
     }
 }

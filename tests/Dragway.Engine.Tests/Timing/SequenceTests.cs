@@ -157,4 +157,87 @@ public class SequenceTests
             throw new InvalidOperationException("sequence fault");
         }
     }
+
+    // Two waits then the end: counts each step it runs.
+    private sealed class Flow
+    {
+        public readonly List<int> Ran = new(64);
+        public readonly KeptSteps Steps;
+        public Flow() => Steps = new KeptSteps(Step);
+        private bool Step(KeptSteps s)
+        {
+            Ran.Add(s.Step);
+            return s.Step switch
+            {
+                0 => s.Yield(1, Wait.NextFrame),
+                1 => s.Yield(2, Wait.Seconds(0.1f)),
+                _ => false,
+            };
+        }
+    }
+
+    [Fact]
+    public void Kept_steps_run_again_from_the_start_in_their_one_sequence()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.05f });
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var flow = new Flow();
+
+        var first = owner.StartSequence(flow.Steps);
+        host.RunFor(0.5f);
+        Assert.Equal(new[] { 0, 1, 2 }, flow.Ran);
+        Assert.False(first.IsRunning);
+
+        // Started again while it runs, and again in the same frame after it was stopped: the earlier run ends,
+        // and the one sequence is ticked once a frame, not once for each start.
+        flow.Ran.Clear();
+        var again = owner.StartSequence(flow.Steps);
+        host.Tick();
+        owner.StopSequence(again);
+        Assert.False(again.IsRunning);
+        again = owner.StartSequence(flow.Steps);
+        Assert.Same(first, again);
+        host.Tick();
+        Assert.Equal(new[] { 0, 1, 0, 1 }, flow.Ran);
+        host.RunFor(0.5f);
+        Assert.Equal(new[] { 0, 1, 0, 1, 2 }, flow.Ran);
+
+        // Stopped with its owner like any sequence, and started again once the owner is back.
+        flow.Ran.Clear();
+        owner.StartSequence(flow.Steps);
+        owner.SceneObject.SetActive(false);
+        host.RunFor(0.3f);
+        Assert.Equal(new[] { 0 }, flow.Ran);
+        owner.SceneObject.SetActive(true);
+        Assert.True(owner.StartSequence(flow.Steps).IsRunning);
+    }
+
+    [Fact]
+    public void Kept_steps_started_race_after_race_allocate_nothing()
+    {
+        using var host = new GameHost(new GameHostOptions { FrameTime = 0.05f });
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        var flow = new Flow();
+        void Round()
+        {
+            owner.StartSequence(flow.Steps);
+            host.RunFor(0.3f);
+            flow.Ran.Clear();
+        }
+        for (int i = 0; i < 3; i++) Round();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Round();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void Kept_steps_started_from_their_own_step_is_refused()
+    {
+        using var host = new GameHost();
+        var owner = new SceneObject("o").AddComponent<Owner>();
+        KeptSteps? steps = null;
+        steps = new KeptSteps(s => { owner.StartSequence(steps!); return false; });
+        owner.StartSequence(steps);
+        Assert.True(Log.Contains("cannot be started again from inside", LogLevel.Error));
+    }
 }
