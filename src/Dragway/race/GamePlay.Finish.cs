@@ -13,37 +13,60 @@ public sealed partial class GamePlay
     /// <summary>Levels whose pass offers a new car model.</summary>
     public static readonly int[] SkinRewardLevels = { 5, 11, 18 };
 
+    // The finish, success and fail flows run once a race each: kept steps, so starting them makes no garbage.
+    private KeptSteps? m_finishSteps, m_successSteps, m_failSteps;
+    private Vehicles.RaceCar? m_finishCar;
+    private float m_finishMark;
+    private SceneObject? m_rewardScreen;
+    private bool m_interstitialAnswered;
+    private int m_interstitialLevel;
+    private AdCallback? m_onInterstitial;
+
     /// <summary>The player's car is across the line: straight to the result, or the NOS stage for a winner.</summary>
-    private IEnumerator<Wait> OnPlayerEnterFinish()
+    private KeptSteps OnPlayerEnterFinish() => m_finishSteps ??= new KeptSteps(FinishStep);
+
+    private bool FinishStep(KeptSteps s)
     {
-        var car = PlayerCar!;
-        car.Drive?.Stop();
-        if (FirstArriveCar != car)
+        var car = m_finishCar;
+        switch (s.Step)
         {
-            GameSuccess();
-            m_finishCo = null;
-            yield break;
+            case 0:
+                car = m_finishCar = PlayerCar!;
+                car.Drive?.Stop();
+                if (FirstArriveCar != car)
+                {
+                    GameSuccess();
+                    m_finishCo = null;
+                    return false;
+                }
+                HudHide();
+                SetNosTapCam();
+                return s.Yield(1, Wait.Seconds(NosShowWait));
+            case 1:
+                IsShowNos = true;
+                ShowNos();
+                m_nosStartTime = Time.time;
+                goto case 2;
+            case 2:
+                if (IsShowNos) return s.Yield(2, Wait.NextFrame);
+                m_nosStartTime = Time.time;
+                m_finishMark = Level?.FinishZ ?? 0f;
+                goto case 3;
+            case 3:
+                if (!IsNosFlightOver(car!, m_finishMark)) return s.Yield(3, Wait.NextFrame);
+                return s.Yield(4, Wait.NextFrame);
+            case 4:
+                if (car!.IsAlive)
+                {
+                    car.Drive?.Stop();
+                    car.OnNosEnd();
+                }
+                return s.Yield(5, Wait.NextFrame);
+            default:
+                m_finishCo = null;
+                m_finishCar = null;
+                return false;
         }
-        HudHide();
-        SetNosTapCam();
-        yield return Wait.Seconds(NosShowWait);
-
-        IsShowNos = true;
-        ShowNos();
-        m_nosStartTime = Time.time;
-        while (IsShowNos) yield return Wait.NextFrame;
-
-        m_nosStartTime = Time.time;
-        float finishMark = Level?.FinishZ ?? 0f;
-        while (!IsNosFlightOver(car, finishMark)) yield return Wait.NextFrame;
-        yield return Wait.NextFrame;
-        if (car.IsAlive)
-        {
-            car.Drive?.Stop();
-            car.OnNosEnd();
-        }
-        yield return Wait.NextFrame;
-        m_finishCo = null;
     }
 
     /// <summary>The flight is over once the gauge has been closed long enough, the car is low and it has stopped
@@ -88,50 +111,70 @@ public sealed partial class GamePlay
         ShowResultUI();
     }
 
-    private IEnumerator<Wait> GameSuccessCo()
+    private KeptSteps GameSuccessCo() => m_successSteps ??= new KeptSteps(SuccessStep);
+
+    private bool SuccessStep(KeptSteps s)
     {
-        var user = Game.User;
-        // Passing the level reached moves the player on; passing a replayed earlier level only pays.
-        if (CurrentLevel >= user.LevelNum) user.LevelNum += 1;
-        bool won = FirstArriveCar != null && FirstArriveCar == PlayerCar;
-        AudioManager.Instance?.PlaySound(won ? "Win" : "Lose", 1f);
-        yield return Wait.Seconds(0.2f);
-        ResultParticle?.Play();
-        yield return Wait.Seconds(0.5f);
-
-        // The race is over: the HUD goes before the new-car offer or an interstitial covers the road.
-        HudHide();
-        DecideSkinReward();
-        if (rewardSkin)
+        switch (s.Step)
         {
-            var screen = ShowSkinReward();
-            while (screen != null && screen.IsAlive) yield return Wait.NextFrame;
-        }
-        else if (AnalyticsWrapper.ShowInterstitialBefore)
-        {
-            var ads = Dragway.Ads.Ads.Instance;
-            int level = CurrentLevel;
-            if (ads != null && ads.CanPlayInterstitial(level))
+            case 0:
             {
-                bool answered = false;
-                ads.ShowInterstitial((succ, rewarded, network) =>
-                {
-                    if (succ)
-                    {
-                        ads.PlayedInterstitialAds(level);
-                        AnalyticsWrapper.Instance?.PE_SuccessPageInterstitialOnClickNext(level);
-                    }
-                    answered = true;
-                });
-                while (!answered) yield return Wait.NextFrame;
+                var user = Game.User;
+                // Passing the level reached moves the player on; passing a replayed earlier level only pays.
+                if (CurrentLevel >= user.LevelNum) user.LevelNum += 1;
+                bool won = FirstArriveCar != null && FirstArriveCar == PlayerCar;
+                AudioManager.Instance?.PlaySound(won ? "Win" : "Lose", 1f);
+                return s.Yield(1, Wait.Seconds(0.2f));
             }
+            case 1:
+                ResultParticle?.Play();
+                return s.Yield(2, Wait.Seconds(0.5f));
+            case 2:
+                // The race is over: the HUD goes before the new-car offer or an interstitial covers the road.
+                HudHide();
+                DecideSkinReward();
+                if (rewardSkin)
+                {
+                    m_rewardScreen = ShowSkinReward();
+                    goto case 3;
+                }
+                if (AnalyticsWrapper.ShowInterstitialBefore)
+                {
+                    var ads = Dragway.Ads.Ads.Instance;
+                    m_interstitialLevel = CurrentLevel;
+                    if (ads != null && ads.CanPlayInterstitial(m_interstitialLevel))
+                    {
+                        m_interstitialAnswered = false;
+                        ads.ShowInterstitial(m_onInterstitial ??= new AdCallback(OnSuccessInterstitial));
+                        goto case 4;
+                    }
+                }
+                goto default;
+            case 3:
+                if (m_rewardScreen != null && m_rewardScreen.IsAlive) return s.Yield(3, Wait.NextFrame);
+                m_rewardScreen = null;
+                goto default;
+            case 4:
+                if (!m_interstitialAnswered) return s.Yield(4, Wait.NextFrame);
+                goto default;
+            default:
+                ShowSuccScreen();
+                AnalyticsWrapper.Instance?.OnProgressionComplete(CurrentLevel);
+                AnalyticsWrapper.Instance?.PE_ResetClickCount(CurrentLevel, ResetCount);
+                ResetCount = 0;
+                Log.Info("Pass Level :" + CurrentLevel);
+                return false;
         }
+    }
 
-        ShowSuccScreen();
-        AnalyticsWrapper.Instance?.OnProgressionComplete(CurrentLevel);
-        AnalyticsWrapper.Instance?.PE_ResetClickCount(CurrentLevel, ResetCount);
-        ResetCount = 0;
-        Log.Info("Pass Level :" + CurrentLevel);
+    private void OnSuccessInterstitial(bool succ, bool rewarded, Advertiser network)
+    {
+        if (succ)
+        {
+            Dragway.Ads.Ads.Instance?.PlayedInterstitialAds(m_interstitialLevel);
+            AnalyticsWrapper.Instance?.PE_SuccessPageInterstitialOnClickNext(m_interstitialLevel);
+        }
+        m_interstitialAnswered = true;
     }
 
     /// <summary>The first three models earn a new one on levels 5, 11 and 18; without a video ready the
@@ -174,11 +217,14 @@ public sealed partial class GamePlay
         m_resultCo = StartSequence(GameFailCo());
     }
 
-    private IEnumerator<Wait> GameFailCo()
+    private KeptSteps GameFailCo() => m_failSteps ??= new KeptSteps(FailStep);
+
+    private bool FailStep(KeptSteps s)
     {
-        yield return Wait.NextFrame;
+        if (s.Step == 0) return s.Yield(1, Wait.NextFrame);
         ShowFailUI();
         HudPlayResetNotify();
         AnalyticsWrapper.Instance?.OnProgressionFailScore(CurrentLevel);
+        return false;
     }
 }
