@@ -18,7 +18,7 @@ public static class Logger
         var text = message?.ToString() ?? "";
         if (asset.ShowDetailAdLog)
         {
-            var line = $"[ads]{text}";
+            var line = Prefixed(text);
             switch (level)
             {
                 case Engine.LogLevel.Warning: Engine.Log.Warning(line); break;
@@ -27,5 +27,22 @@ public static class Logger
             }
         }
         if (asset.ShowAndroidToast) ToastMessage.Instance.showToastOnUiThread(text);
+    }
+
+    // Lines logged again and again from a kept text (a shown banner's refresh every half minute) keep their
+    // prefixed form too, so such a line makes no garbage in the middle of a race.
+    private const int KeptLines = 8;
+    private static readonly string?[] s_keptText = new string?[KeptLines], s_keptLine = new string?[KeptLines];
+    private static int s_keptNext;
+
+    private static string Prefixed(string text)
+    {
+        for (int i = 0; i < KeptLines; i++)
+            if (ReferenceEquals(s_keptText[i], text)) return s_keptLine[i]!;
+        var line = "[ads]" + text;
+        s_keptText[s_keptNext] = text;
+        s_keptLine[s_keptNext] = line;
+        s_keptNext = (s_keptNext + 1) % KeptLines;
+        return line;
     }
 }

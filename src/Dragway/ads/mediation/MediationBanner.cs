@@ -13,7 +13,7 @@ public sealed class MediationBanner : AdBannerUnit
         base.Init(unitId, provider);
         var sdk = MediationSdk.Current;
         var events = sdk.BannerEvents;
-        events.onAdAutoRefresh += e => { if (IsMine(e)) Logger.Log("Developer callback onAdAutoRefresh :" + e.PlacementId); };
+        events.onAdAutoRefresh += e => { if (IsMine(e)) Logger.Log(RefreshLine(e.PlacementId)); };
         events.onAdAutoRefreshFail += e => { if (IsMine(e)) Logger.Log("Developer callback onAdAutoRefreshFail : " + e.PlacementId); };
         events.onAdClick += e => { if (IsMine(e)) Logger.Log("Developer callback onAdClick :" + e.PlacementId); };
         events.onAdClose += e => { if (IsMine(e)) Logger.Log("Developer callback onAdClose :" + e.PlacementId); };
@@ -24,6 +24,18 @@ public sealed class MediationBanner : AdBannerUnit
 
         int width = Device.screenWidth;
         SdkCall.Run(nameof(IMediationSdk.LoadBannerAd), () => sdk.LoadBannerAd(unitId, new BannerLoadOptions(width, BannerPixelHeight, width, MediationSdk.Orientation.Portrait)));
+    }
+
+    // A shown banner refreshes every half minute for as long as the game runs: its line is made once.
+    private string? m_refreshLine, m_refreshId;
+    private string RefreshLine(string placementId)
+    {
+        if (m_refreshLine == null || m_refreshId != placementId)
+        {
+            m_refreshLine = "Developer callback onAdAutoRefresh :" + placementId;
+            m_refreshId = placementId;
+        }
+        return m_refreshLine;
     }
 
     /// <summary>The SDK shows a banner whenever it can, so the unit always offers itself.</summary>
