@@ -89,11 +89,23 @@ public sealed class Nos : Behaviour, IUiKeys
         Time.timeScale = 1f;
         float percent = TotalPoint == 0f ? 0f : Mathf.Clamp01(m_point / TotalPoint);
         FiredPercent = percent;
-        Log.Info($"NOS gauge closed: {Taps} taps, burst at {(int)MathF.Round(percent * 100f)} %");
+        Log.Info(ClosedLine(Taps, (int)MathF.Round(percent * 100f)));
         var director = GamePlay.Instance;
         director?.PlayerCar?.OnUseNos(percent);
         director?.SetNosCam();
         SceneObject.Destroy(SceneObject);
         if (director != null) director.IsShowNos = false;
+    }
+
+    // The gauge closes once a race, mid-race: its line is kept for each count of taps and percent seen, so a
+    // race like an earlier one logs it without garbage.
+    private static readonly Dictionary<int, string> s_closedLines = new();
+
+    private static string ClosedLine(int taps, int percent)
+    {
+        if ((uint)taps > 999 || (uint)percent > 100) return $"NOS gauge closed: {taps} taps, burst at {percent} %";
+        int key = taps * 101 + percent;
+        if (!s_closedLines.TryGetValue(key, out var line)) s_closedLines[key] = line = $"NOS gauge closed: {taps} taps, burst at {percent} %";
+        return line;
     }
 }
