@@ -148,9 +148,62 @@ public class GamePlayLevelTests
         g.Restart();
         f.Host.Tick();
         Assert.True(Log.Contains("No row of the table can be played", LogLevel.Error));
+        NoExceptionLogged();
         Assert.Null(g.Level);
         Assert.Null(g.PlayerCar);
         Assert.Empty(g.OtherCars);
+    }
+
+    /// <summary>The engine logs what a sequence throws and goes on; a test that wants a clean load looks there.</summary>
+    private static void NoExceptionLogged()
+        => Assert.DoesNotContain(Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("Exception:"));
+
+    [Fact]
+    public void A_bad_first_row_at_start_is_raced_on_the_first_row_that_can_be_played()
+    {
+        Log.ClearRecent();
+        using var f = new MainFixture(beforeLoad: () =>
+        {
+            // The director reads the table the content cache holds, so this row is what it finds.
+            var table = Resources.Load<GameTable.LevelTable_LevelDatas>(GameTable.LevelTable_LevelDatas.ResourcePath)!;
+            table.LevelDatas[0] = new GameTable.LevelData { LevelID = 1, Name = "Nowhere", Road = "City" };
+        });
+        NoExceptionLogged();
+        Assert.True(Log.Contains("Level 1 cannot be loaded.", LogLevel.Error));
+        Assert.True(Log.Contains("raced on row 1 (LevelID 2) instead", LogLevel.Error));
+        Assert.Equal(2, f.Game.LevelData!.LevelID);
+        Assert.NotNull(f.Game.Level);
+    }
+
+    [Fact]
+    public void A_level_table_without_rows_is_named_and_loads_no_level()
+    {
+        Log.ClearRecent();
+        using var f = new MainFixture(beforeLoad: () =>
+            Resources.Load<GameTable.LevelTable_LevelDatas>(GameTable.LevelTable_LevelDatas.ResourcePath)!.LevelDatas.Clear());
+        NoExceptionLogged();
+        Assert.True(Log.Contains("'Table/LevelTable_LevelDatas_a' has no level rows: no level to load", LogLevel.Error));
+        Assert.Null(f.Game.Level);
+    }
+
+    [Fact]
+    public void A_loaded_level_lays_its_road_out_for_its_rivals_each_a_different_model_numbered_from_one()
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 6));
+        var g = f.Game;
+        var first = g.Level!;
+        g.Restart();
+        f.Host.Tick();
+        Assert.NotSame(first, g.Level);
+        Assert.Equal(new[] { g.Level }, SceneObject.FindObjectsOfType<Level>());   // the last level is gone
+
+        int rivals = g.LevelData!.AICount;
+        Assert.Equal(3, rivals);
+        var road = g.Level!.Road!;
+        Assert.Equal(road.RoadConfig!.Datas[rivals].MidPos, road.MiddlePart!.localPosition);
+        Assert.Equal(Enumerable.Range(1, rivals), g.OtherCars.Select(c => c.Id));
+        Assert.True(g.CarTemplates.Count >= rivals);
+        Assert.Equal(rivals, g.OtherCars.Select(c => c.SceneObject.Name).Distinct().Count());
     }
 
     [Fact]

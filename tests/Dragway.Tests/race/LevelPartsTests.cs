@@ -48,6 +48,44 @@ public class LevelPartsTests
         Assert.Same(mats[layout], mid.SceneObject.GetComponent<MeshRenderer>()!.materials[1]);
     }
 
+    [Fact]
+    public void A_layout_without_a_mesh_or_markings_keeps_the_surface_s_own()
+    {
+        using var host = TestHost.Start();
+        var road = TestRoad(out _, out var mid, out _, out var mats);
+        var renderer = mid.SceneObject.GetComponent<MeshRenderer>()!;
+        var mesh = renderer.mesh;
+        var markings = renderer.materials[1];
+        road.RoadConfig!.Datas[1].MidMat = null;
+        road.Setup(1);
+        Assert.Same(mesh, renderer.mesh);
+        Assert.Same(markings, renderer.materials[1]);
+
+        var lanes = MeshBuilder.Plane(2f, 2f);
+        road.RoadConfig.Datas[2].MidMesh = lanes;
+        road.Setup(2);
+        Assert.Same(lanes, renderer.mesh);
+        Assert.Same(mats[2], renderer.materials[1]);
+    }
+
+    [Theory]
+    [InlineData("3 layouts", 3, "RoadConfig has 3 layouts, a race with 3 computer cars needs layout 3")]
+    [InlineData("3 layouts", 7, "RoadConfig has 3 layouts, a race with 7 computer cars needs layout 3")]
+    [InlineData("no config", 1, "has no RoadConfig")]
+    [InlineData("one material", 1, "the surface needs two materials, it has 1")]
+    public void A_road_that_cannot_take_the_race_is_named_with_what_is_missing(string fault, int cars, string expected)
+    {
+        using var host = TestHost.Start();
+        var road = TestRoad(out _, out var mid, out _, out _);
+        if (fault == "3 layouts") road.RoadConfig!.Datas = road.RoadConfig.Datas[..3];
+        if (fault == "no config") road.RoadConfig = null;
+        if (fault == "one material") mid.SceneObject.GetComponent<MeshRenderer>()!.materials = new[] { new Material(Color.black, "asphalt") };
+        var e = Assert.Throws<InvalidDataException>(() => road.Setup(cars));
+        Assert.Contains("Road 'Road'", e.Message);
+        Assert.Contains(expected, e.Message);
+        if (fault == "3 layouts") road.Setup(2);    // the layouts it has still work
+    }
+
     [Theory]
     // computer cars → lines across the road, world X left to right: the two edges, then one between each two lanes
     [InlineData(0, new float[] { })]

@@ -18,6 +18,8 @@ public class LevelTableTests
     [InlineData(26, 0)]
     [InlineData(30, 4)]
     [InlineData(51, 0)]
+    [InlineData(0, 24)]     // a damaged level number still lands inside the table
+    [InlineData(-1, 23)]
     public void Levels_past_the_table_wrap_to_its_start(int level, int row)
         => Assert.Equal(row, Table(25).RowIndexFor(level));
 
@@ -30,7 +32,9 @@ public class LevelTableTests
 
     [Theory]
     [InlineData(2, "0", "0|0", "AIDifficulty has 1 entries for AICount 2")]
-    [InlineData(1, "3", "0", "AIDifficulty entry 1 is 3")]
+    [InlineData(1, "3", "0", "AIDifficulty entry 1 is 3, the driver list has 0 to 2")]
+    [InlineData(1, "99999999999", "0", "AIDifficulty entry 1 '99999999999' is out of range")]
+    [InlineData(-1, "", "", "AICount -1 is negative")]
     [InlineData(1, "-1", "0", "AIDifficulty entry 1 is -1")]
     [InlineData(1, "x", "0", "AIDifficulty entry 1 'x' is not a number")]
     [InlineData(2, "0|1", "0.5", "AiProb1 has 1 entries")]
@@ -51,12 +55,22 @@ public class LevelTableTests
     [Theory]
     [InlineData("Missing", "T", "no level template 'Level/Missing'")]
     [InlineData("T", "Missing", "no road template 'Road/Missing'")]
+    [InlineData("", "T", "(LevelID 0) names no level template")]
+    [InlineData("T", " ", "(LevelID 0) names no road template")]
     public void A_missing_template_is_named(string level, string road, string expected)
     {
         RegisterTemplates();
         var t = Table(1);
         t.LevelDatas[0] = new LevelData { Name = level, Road = road };
         Assert.Contains(expected, t.CheckRow(0, 3, 3));
+    }
+
+    [Fact]
+    public void An_empty_row_is_named_by_its_place()
+    {
+        var t = Table(2);
+        t.LevelDatas[1] = null!;   // "null" in the table's list
+        Assert.Equal($"Content file '{LevelTable_LevelDatas.ResourcePath}' row 1 is empty", t.CheckRow(1, 3, 3));
     }
 
     [Fact]
