@@ -169,6 +169,9 @@ public class GamePlayLevelTests
             table.LevelDatas[0] = new GameTable.LevelData { LevelID = 1, Name = "Nowhere", Road = "City" };
         });
         NoExceptionLogged();
+        // Named once as the table is read, then again as its level is raced elsewhere.
+        Assert.Contains(Log.Recent(), e => e.Level == LogLevel.Error
+            && e.Message == "Content file 'Table/LevelTable_LevelDatas_a' row 0 (LevelID 1): no level template 'Level/Nowhere'");
         Assert.True(Log.Contains("Level 1 cannot be loaded.", LogLevel.Error));
         Assert.True(Log.Contains("raced on row 1 (LevelID 2) instead", LogLevel.Error));
         Assert.Equal(2, f.Game.LevelData!.LevelID);
@@ -182,6 +185,7 @@ public class GamePlayLevelTests
         using var f = new MainFixture(beforeLoad: () =>
             Resources.Load<GameTable.LevelTable_LevelDatas>(GameTable.LevelTable_LevelDatas.ResourcePath)!.LevelDatas.Clear());
         NoExceptionLogged();
+        Assert.Contains(Log.Recent(), e => e.Level == LogLevel.Error && e.Message == "Content file 'Table/LevelTable_LevelDatas_a' has no level rows");
         Assert.True(Log.Contains("'Table/LevelTable_LevelDatas_a' has no level rows: no level to load", LogLevel.Error));
         Assert.Null(f.Game.Level);
     }
@@ -189,21 +193,41 @@ public class GamePlayLevelTests
     [Fact]
     public void A_loaded_level_lays_its_road_out_for_its_rivals_each_a_different_model_numbered_from_one()
     {
-        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 6));
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetInt("LevelNum", 6));   // three rivals
         var g = f.Game;
-        var first = g.Level!;
+        Assert.True(g.CarTemplates.Count >= 3);
+        // The models are drawn at random: a few loads make a repeat that slipped through show.
+        for (int load = 0; load < 8; load++)
+        {
+            var last = g.Level!;
+            g.Restart();
+            f.Host.Tick();
+            Assert.NotSame(last, g.Level);
+            CheckRace(f, 3);
+        }
+
+        // A race with fewer rivals hides the spare progress markers and leaves no car of the last race behind.
+        f.Hud.SetSpeed(120f);
+        f.Hud.SetPlayerLinePos(0.7f);
+        Game.User.LevelNum = 1;
         g.Restart();
         f.Host.Tick();
-        Assert.NotSame(first, g.Level);
-        Assert.Equal(new[] { g.Level }, SceneObject.FindObjectsOfType<Level>());   // the last level is gone
+        CheckRace(f, 1);
+        Assert.Equal("0", f.Hud.SpeedText!.text);
+        Assert.Equal(f.Hud.carLineMinX, f.Hud.PlayerLine!.anchoredPosition.X);
+    }
 
-        int rivals = g.LevelData!.AICount;
-        Assert.Equal(3, rivals);
+    private static void CheckRace(MainFixture f, int rivals)
+    {
+        var g = f.Game;
+        Assert.Equal(rivals, g.LevelData!.AICount);
+        Assert.Equal(new[] { g.Level }, SceneObject.FindObjectsOfType<Level>());   // the last level is gone
+        Assert.Equal(rivals + 1, SceneObject.FindObjectsOfType<RaceCar>().Count);
         var road = g.Level!.Road!;
         Assert.Equal(road.RoadConfig!.Datas[rivals].MidPos, road.MiddlePart!.localPosition);
         Assert.Equal(Enumerable.Range(1, rivals), g.OtherCars.Select(c => c.Id));
-        Assert.True(g.CarTemplates.Count >= rivals);
         Assert.Equal(rivals, g.OtherCars.Select(c => c.SceneObject.Name).Distinct().Count());
+        Assert.Equal(rivals, f.Hud.OtherCarLines.Count(m => m.SceneObject.ActiveSelf));
     }
 
     [Fact]
