@@ -190,6 +190,37 @@ public class GamePlayLevelTests
         Assert.Null(f.Game.Level);
     }
 
+    [Theory]
+    [InlineData(null, "Content file 'Table/LevelTable_LevelDatas_a' is missing")]
+    [InlineData("{ \"LevelDatas\": [ { \"LevelID\": ", "Content file 'Table/LevelTable_LevelDatas_a' cannot be read: ")]
+    public void A_missing_or_unreadable_level_table_is_named_and_the_game_starts_without_a_level(string? table, string expected)
+    {
+        // A copy of the game's content with the level table gone or cut short.
+        var root = Directory.CreateTempSubdirectory("dragway-content").FullName;
+        try
+        {
+            var content = Path.Combine(AppContext.BaseDirectory, "content");
+            foreach (var file in Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories))
+            {
+                var to = Path.Combine(root, Path.GetRelativePath(content, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+            var path = Path.Combine(root, GameTable.LevelTable_LevelDatas.ResourcePath + ".json");
+            File.Delete(path);
+            if (table != null) File.WriteAllText(path, table);
+
+            Log.ClearRecent();
+            using var f = new MainFixture(contentRoot: root);
+            NoExceptionLogged();
+            Assert.Contains(Log.Recent(), e => e.Level == LogLevel.Error && e.Message.StartsWith(expected));
+            Assert.True(Log.Contains("no level to load", LogLevel.Error));
+            Assert.Null(f.Game.LevelDatas);
+            Assert.Null(f.Game.Level);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
     [Fact]
     public void A_loaded_level_lays_its_road_out_for_its_rivals_each_a_different_model_numbered_from_one()
     {

@@ -13,8 +13,9 @@ internal sealed class MainFixture : IDisposable
     public readonly GameHost Host;
     private readonly string? m_folder;
 
-    /// <summary>With <paramref name="noVideos"/> the local ad network never fills a rewarded video.</summary>
-    public MainFixture(IPrefsStore? store = null, int seed = 3, Action? beforeLoad = null, bool noVideos = false)
+    /// <summary>With <paramref name="noVideos"/> the local ad network never fills a rewarded video; with
+    /// <paramref name="contentRoot"/> the game reads its content files from there.</summary>
+    public MainFixture(IPrefsStore? store = null, int seed = 3, Action? beforeLoad = null, bool noVideos = false, string? contentRoot = null)
     {
         SampleScenes.RegisterAll();
         string? folder = null;
@@ -25,7 +26,7 @@ internal sealed class MainFixture : IDisposable
             File.WriteAllText(Path.Combine(folder, "ad_network.json"), """{ "RewardedVideo": { "FillRate": 0 } }""");
         }
         m_folder = folder;
-        Host = new GameHost(new GameHostOptions { FrameTime = 0.02f, Seed = seed, Store = store, DataFolder = folder, Clock = new ManualClock(TestHost.Noon) });
+        Host = new GameHost(new GameHostOptions { FrameTime = 0.02f, Seed = seed, Store = store, DataFolder = folder, Clock = new ManualClock(TestHost.Noon), ContentRoot = contentRoot });
         beforeLoad?.Invoke();
         Host.LoadScene(GameScenes.MainScene);
         Host.RunFor(0.5f);
