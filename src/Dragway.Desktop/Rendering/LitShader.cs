@@ -3,8 +3,8 @@ using Raylib_cs;
 
 namespace Dragway.Desktop.Rendering;
 
-/// <summary>The shader meshes are drawn with (one object at a time, or many copies of a mesh at once): a directional light with ambient fill and distance
-/// haze; unlit materials skip the light. Compiled from memory so no shader files ship.</summary>
+/// <summary>The shader meshes are drawn with: a directional light with ambient fill and distance haze; unlit
+/// materials skip the light. Compiled from memory so no shader files ship.</summary>
 public sealed class LitShader : IDisposable
 {
     // Lighting and haze are worked out per vertex: the meshes are flat-faced, so it looks the same, and the
@@ -19,7 +19,8 @@ public sealed class LitShader : IDisposable
         in vec4 vertexColor;
         in vec2 vertexTexCoord2;            // x: 1 for unlit parts of meshes baked with their materials
         uniform mat4 mvp;
-        MODEL_INPUTS
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -33,35 +34,23 @@ public sealed class LitShader : IDisposable
         void main()
         {
             float noLight = max(unlit, vertexTexCoord2.x);
-            MODEL_PLACEMENT
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             vec3 toLight = -lightDir;
             float diffuse = max(dot(n, toLight), 0.0);
             vec3 light = mix(ambient + lightColor * diffuse, vec3(1.0), noLight);
             float haze = clamp(1.0 - exp(-fogDensity * length(viewPos - position)), 0.0, 1.0);
             vec4 base = vertexColor * colDiffuse;
             COLOUR_OUTPUTS
-            gl_Position = CLIP_POSITION;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private static string Variant(bool textured) => VertexSource
+    private static string VertexFor(bool textured) => VertexSource
         .Replace("TEXTURE_OUTPUTS", textured ? "out vec2 fragTexCoord;\n        out vec3 fragHaze;" : "")
         .Replace("COLOUR_OUTPUTS", textured
             ? "fragTexCoord = vertexTexCoord;\n            fragColor = vec4(base.rgb * light * (1.0 - haze), base.a);\n            fragHaze = fogColor * haze;"
             : "fragColor = vec4(mix(base.rgb * light, fogColor, haze), base.a);");
-
-    // One object: raylib passes its model and normal matrices as uniforms.
-    private static string SingleSource(bool textured) => Variant(textured)
-        .Replace("MODEL_INPUTS", "uniform mat4 matModel;\n        uniform mat4 matNormal;")
-        .Replace("MODEL_PLACEMENT", "vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));\n            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));")
-        .Replace("CLIP_POSITION", "mvp * vec4(vertexPosition, 1.0)");
-
-    // Many copies of one mesh in one draw: each copy's model matrix arrives as a vertex attribute and mvp
-    // holds only view and projection. Copies are expected to be scaled evenly (wheels, posts, cones).
-    private static string InstancedSource(bool textured) => Variant(textured)
-        .Replace("MODEL_INPUTS", "in mat4 instanceTransform;")
-        .Replace("MODEL_PLACEMENT", "vec3 position = vec3(instanceTransform * vec4(vertexPosition, 1.0));\n            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);")
-        .Replace("CLIP_POSITION", "mvp * vec4(position, 1.0)");
 
     // Most meshes carry their colours in their vertices and no texture: they skip the texture fetch, which is
     // a good part of a fragment's cost in software GL.
@@ -92,27 +81,16 @@ public sealed class LitShader : IDisposable
     private readonly int m_lightDir, m_lightColor, m_ambient, m_viewPos, m_fogColor, m_fogDensity, m_unlit;
     private float m_lastUnlit = -1;
 
-    /// <param name="instanced">Many copies of one mesh in one draw.</param>
     /// <param name="textured">Samples the material's texture; without, the vertex and material colours alone.</param>
-    public LitShader(bool instanced = false, bool textured = true)
+    public LitShader(bool textured = true)
     {
-        Instanced = instanced;
         Textured = textured;
-        Shader = Raylib.LoadShaderFromMemory(instanced ? InstancedSource(textured) : SingleSource(textured), textured ? Fragment : PlainFragment);
+        Shader = Raylib.LoadShaderFromMemory(VertexFor(textured), textured ? Fragment : PlainFragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile (raylib said why above); the window needs OpenGL 3.3");
         unsafe
         {
-            if (instanced)
-            {
-                // raylib 5.5 takes the instance matrices' attribute from the model-matrix slot.
-                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
-                Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = -1;
-            }
-            else
-            {
-                Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-                Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
-            }
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+            Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
             Shader.Locs[(int)ShaderLocationIndex.VectorView] = Raylib.GetShaderLocation(Shader, "viewPos");
         }
         m_lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
@@ -125,7 +103,6 @@ public sealed class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
-    public bool Instanced { get; }
     public bool Textured { get; }
 
     /// <summary>Per-frame values, in raylib space.</summary>

@@ -27,9 +27,8 @@ public sealed class SceneRenderer : IDisposable
 
     private readonly record struct Run(int First, int Count, float Near);
     private readonly List<Run> m_runs = new();
-    private readonly LitShader m_shader, m_instancedShader, m_plainShader, m_plainInstancedShader;
-    private RlMaterial m_instancedMaterial, m_plainMaterial, m_plainInstancedMaterial;
-    private Matrix4x4[] m_instanceMatrices = new Matrix4x4[16];
+    private readonly LitShader m_shader, m_plainShader;
+    private RlMaterial m_plainMaterial;
     private readonly GpuMeshCache m_meshes = new();
     private readonly TextureCache m_textures;
     private RlMaterial m_material;
@@ -42,17 +41,11 @@ public sealed class SceneRenderer : IDisposable
     {
         m_textures = textures;
         m_shader = new LitShader();
-        m_instancedShader = new LitShader(instanced: true);
         m_material = Raylib.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
-        m_instancedMaterial = Raylib.LoadMaterialDefault();
-        m_instancedMaterial.Shader = m_instancedShader.Shader;
         m_plainShader = new LitShader(textured: false);
-        m_plainInstancedShader = new LitShader(instanced: true, textured: false);
         m_plainMaterial = Raylib.LoadMaterialDefault();
         m_plainMaterial.Shader = m_plainShader.Shader;
-        m_plainInstancedMaterial = Raylib.LoadMaterialDefault();
-        m_plainInstancedMaterial.Shader = m_plainInstancedShader.Shader;
         unsafe { m_white = m_material.Maps[(int)MaterialMapIndex.Albedo].Texture; }
         m_effects = new EffectRenderer(textures);
     }
@@ -78,14 +71,14 @@ public sealed class SceneRenderer : IDisposable
         var lightColor = light != null ? Colors.Rgb(light.color, light.intensity) : new Vector3(0.9f);
         var ambient = light != null ? Colors.Rgb(light.ambient) : new Vector3(0.4f);
         m_shader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
-        m_instancedShader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
         m_plainShader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
-        m_plainInstancedShader.SetFrame(lightDir, lightColor, ambient, eye, Colors.Rgb(view.Background), FogDensity);
 
         m_offsets.Update();
         Collect(view, new ViewFrustum(view, aspect));
         DrawCalls = 0;
-        // Same mesh, texture and colour next to each other: such runs draw as one instanced call.
+        // Same mesh, texture and colour next to each other, drawn one after another. Not as one instanced call:
+        // raylib makes and frees a buffer of instance matrices for each such call, which costs more than the
+        // separate draws it saves (about 0.1 ms a race frame in software GL).
         m_solid.Sort(static (a, b) =>
         {
             int c = a.TextureId.CompareTo(b.TextureId);
@@ -117,7 +110,7 @@ public sealed class SceneRenderer : IDisposable
                 if (textured) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
                 blending = textured;
             }
-            if (r.Count == 1) Submit(m_solid[r.First]); else SubmitInstanced(r.First, r.Count);
+            for (int k = 0; k < r.Count; k++) Submit(m_solid[r.First + k]);
         }
         if (!blending) Rlgl.EnableColorBlend();
         if (m_clear.Count > 0)
@@ -200,26 +193,9 @@ public sealed class SceneRenderer : IDisposable
     private static bool SameBatch(in DrawItem a, in DrawItem b)
         => a.Mesh.VaoId == b.Mesh.VaoId && a.TextureId == b.TextureId && a.Unlit == b.Unlit && a.Color == b.Color;
 
-    private unsafe void SubmitInstanced(int first, int count)
-    {
-        if (m_instanceMatrices.Length < count) m_instanceMatrices = new Matrix4x4[Math.Max(count, m_instanceMatrices.Length * 2)];
-        for (int k = 0; k < count; k++) m_instanceMatrices[k] = m_solid[first + k].Model;
-        var d = m_solid[first];
-        bool plain = d.Texture == null;
-        (plain ? m_plainInstancedShader : m_instancedShader).SetUnlit(d.Unlit);
-        ref var material = ref plain ? ref m_plainInstancedMaterial : ref m_instancedMaterial;
-        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Color = Colors.ToRl(d.Color);
-        map.Texture = d.Texture ?? m_white;
-        Raylib.DrawMeshInstanced(d.Mesh, material, m_instanceMatrices, count);
-        DrawCalls++;
-    }
-
     public void Dispose()
     {
-        m_instancedShader.Dispose();
         m_plainShader.Dispose();
-        m_plainInstancedShader.Dispose();
         m_effects.Dispose();
         m_meshes.Dispose();
         m_shader.Dispose();
