@@ -374,20 +374,28 @@ SPRITES = {
 }
 
 
-PAD = 2
+# Each sprite sits on a multiple of ALIGN texels with its edge texels copied EXTRUDE texels outwards, so a
+# filtered read at its border (at every mipmap level down to 1/ALIGN size) sees its own edge, never a neighbour:
+# the back icon at a small window and flat blocks drawn large keep clean, hard edges.
+ALIGN = 8
+EXTRUDE = 8
 
 
 def pack(sprites, width=1024):
     """Shelf packing, tallest first; returns the atlas canvas and {name: (x, y_from_bottom, w, h)}."""
+    def up(n):
+        return (n + ALIGN - 1) // ALIGN * ALIGN
+
     order = sorted(sprites.items(), key=lambda kv: (-kv[1].h, kv[0]))
     x = y = shelf = 0
     spots = {}
     for name, c in order:
-        if x + c.w + PAD > width:
-            x, y, shelf = 0, y + shelf + PAD, 0
-        spots[name] = (x, y)
-        x += c.w + PAD
-        shelf = max(shelf, c.h)
+        cell_w, cell_h = up(c.w) + 2 * EXTRUDE, up(c.h) + 2 * EXTRUDE
+        if x + cell_w > width:
+            x, y, shelf = 0, y + shelf, 0
+        spots[name] = (x + EXTRUDE, y + EXTRUDE)
+        x += cell_w
+        shelf = max(shelf, cell_h)
     height = 1
     while height < y + shelf:
         height *= 2
@@ -395,8 +403,12 @@ def pack(sprites, width=1024):
     rects = {}
     for name, (ox, oy) in spots.items():
         c = sprites[name]
-        for j in range(c.h):
-            atlas.px[(oy + j) * width + ox:(oy + j) * width + ox + c.w] = c.px[j * c.w:(j + 1) * c.w]
+        for j in range(-EXTRUDE, c.h + EXTRUDE):
+            sj = min(max(j, 0), c.h - 1)
+            row = c.px[sj * c.w:(sj + 1) * c.w]
+            line = [row[0]] * EXTRUDE + row + [row[-1]] * EXTRUDE
+            at = (oy + j) * width + ox - EXTRUDE
+            atlas.px[at:at + len(line)] = line
         rects[name] = [ox, height - oy - c.h, c.w, c.h]
     return atlas, rects
 

@@ -235,7 +235,19 @@ public sealed class CanvasRenderer
             return;
         }
         FlatRegion? flat = null;
-        if (m_plainReady && img.sprite is Sprite sp && tex is Texture2D st && !img.preserveAspect) flat = Flat(st.Id, sp.texturePath, sp.rect);
+        if (m_plainReady && img.sprite is Sprite sp && tex is Texture2D st && !img.preserveAspect)
+        {
+            flat = Flat(st.Id, sp.texturePath, sp.rect);
+            if (flat is FlatRegion whole && whole.Covers(sp.rect))
+            {
+                // A one-colour block (the atlas's white): every pixel reads the block's centre, so its edges stay
+                // hard however large it is drawn, and a large one takes the untextured shader outright.
+                var rgba = whole.Rgba;
+                var mid = new Color((rgba & 0xFF) / 255f * c.r, ((rgba >> 8) & 0xFF) / 255f * c.g, ((rgba >> 16) & 0xFF) / 255f * c.b, (rgba >> 24) / 255f * c.a);
+                DrawQuad(img, c, tex, new Rect(uv.x + uv.width / 2, uv.y + uv.height / 2, 0, 0), plainColour: mid);
+                return;
+            }
+        }
         DrawQuad(img, c, tex, uv, img.preserveAspect && img.sprite != null ? img.sprite.size : null, flat);
     }
 
@@ -258,7 +270,7 @@ public sealed class CanvasRenderer
 
     /// <summary>The graphic's rectangle, turned and scaled as it is, showing <paramref name="uv"/> of a texture
     /// (uv in image space with v up, as sprites give them).</summary>
-    private void DrawQuad(Graphic g, Color c, Texture2D? tex, Rect uv, Vector2? keepAspect = null, FlatRegion? flat = null)
+    private void DrawQuad(Graphic g, Color c, Texture2D? tex, Rect uv, Vector2? keepAspect = null, FlatRegion? flat = null, Color? plainColour = null)
     {
         g.GetScreenCorners(m_corners);
         if (keepAspect is Vector2 aspect && aspect.X > 0 && aspect.Y > 0)
@@ -274,10 +286,10 @@ public sealed class CanvasRenderer
             m_corners[0] = ll; m_corners[1] = ul; m_corners[2] = ur; m_corners[3] = lr;
         }
         float area = MathF.Abs(Cross(m_corners[1] - m_corners[0], m_corners[3] - m_corners[0]));
-        if (m_plainReady && tex == null && area >= PlainShaderPixels)
+        if (m_plainReady && (tex == null || plainColour != null) && area >= PlainShaderPixels)
         {
             UnitSquare(m_cells);
-            Emit(m_cells, quads: true, c, null, uv, plainShader: true);
+            Emit(m_cells, quads: true, plainColour ?? c, null, uv, plainShader: true);
             return;
         }
         if (flat is FlatRegion f && FlatMiddle(f, uv, tex, area, out var u0, out var v0, out var u1, out var v1))

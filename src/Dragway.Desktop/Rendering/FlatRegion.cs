@@ -32,6 +32,10 @@ public readonly record struct FlatRegion(int Left, int Bottom, int Right, int To
         return new FlatRegion(l - x, b - y, r - x, t - y, colour);
     }
 
+    /// <summary>True when the one colour fills the whole of a sprite <paramref name="rect"/> texels in size.</summary>
+    public bool Covers(Dragway.Engine.Rect rect) =>
+        Left <= 0 && Bottom <= 0 && Right >= (int)MathF.Round(rect.width) && Top >= (int)MathF.Round(rect.height);
+
     /// <summary>Packs a colour as <see cref="Rgba"/> holds it: red in the low byte, alpha in the high one.</summary>
     public static uint Pack(byte r, byte g, byte b, byte a) => r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24;
 

@@ -52,4 +52,13 @@ public class FlatRegionTests
         var f = FlatRegion.Find(p, 32, 8, 0, 0, 16, 8)!.Value;
         Assert.Equal((0, 4, 16, 5), (f.Left, f.Bottom, f.Right, f.Top));
     }
+
+    [Theory]
+    [InlineData(0, 0, 8, 8, true)]     // the white block: one colour throughout
+    [InlineData(0, 0, 8, 7, false)]    // a row short
+    [InlineData(1, 0, 8, 8, false)]    // a column short
+    public void Only_a_region_that_fills_the_whole_sprite_covers_it(int left, int bottom, int right, int top, bool covers)
+    {
+        Assert.Equal(covers, new FlatRegion(left, bottom, right, top, Ink).Covers(new Dragway.Engine.Rect(504, 448, 8, 8)));
+    }
 }
