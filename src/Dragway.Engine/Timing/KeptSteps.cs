@@ -16,7 +16,13 @@ public sealed class KeptSteps : IEnumerator<Wait>
     /// <summary>The sequence that runs these steps (kept for the next start once it has ended).</summary>
     internal Sequence? Sequence;
 
-    public KeptSteps(Func<KeptSteps, bool> step) => m_step = step ?? throw new ArgumentNullException(nameof(step));
+    /// <summary>With <paramref name="owner"/> the sequence that will run the steps is made now (while the owner is
+    /// built), so even their first start allocates nothing.</summary>
+    public KeptSteps(Func<KeptSteps, bool> step, Behaviour? owner = null)
+    {
+        m_step = step ?? throw new ArgumentNullException(nameof(step));
+        if (owner != null) Sequence = new Sequence(owner, this);
+    }
 
     /// <summary>Where the flow goes on: 0 at its start.</summary>
     public int Step { get; private set; }

@@ -22,6 +22,15 @@ public sealed partial class GamePlay
     private int m_interstitialLevel;
     private AdCallback? m_onInterstitial;
 
+    /// <summary>Makes the three flows while the director is built, so the first race's end allocates nothing either.</summary>
+    private void PrepareEndFlows()
+    {
+        m_finishSteps = new KeptSteps(FinishStep, this);
+        m_successSteps = new KeptSteps(SuccessStep, this);
+        m_failSteps = new KeptSteps(FailStep, this);
+        m_onInterstitial = OnSuccessInterstitial;
+    }
+
     /// <summary>The player's car is across the line: straight to the result, or the NOS stage for a winner.</summary>
     private KeptSteps OnPlayerEnterFinish() => m_finishSteps ??= new KeptSteps(FinishStep);
 

@@ -139,6 +139,7 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         CarSkin.Init();
         SkinReward.Init();
         CheckContent();
+        PrepareEndFlows();
     }
 
     protected override void Start()

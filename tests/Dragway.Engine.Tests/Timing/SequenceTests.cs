@@ -224,7 +224,13 @@ public class SequenceTests
             host.RunFor(0.3f);
             flow.Ran.Clear();
         }
+        // Made with their owner, even the first start allocates nothing (once the code has run at all).
         for (int i = 0; i < 3; i++) Round();
+        var prepared = new KeptSteps(s => s.Step == 0 && s.Yield(1, Wait.NextFrame), owner);
+        long first = GC.GetAllocatedBytesForCurrentThread();
+        owner.StartSequence(prepared);
+        host.Tick();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - first);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) Round();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
