@@ -61,7 +61,7 @@ public static class LibraryCode
     // The maps text read into a kept buffer through the C library (a FileStream, its handle and the text's lines
     // would all be garbage), and the code ranges found in it.
     private static byte[] s_maps = new byte[256 * 1024];
-    private static readonly List<(ulong, ulong)> s_code = new();
+    private static readonly List<(ulong, ulong)> s_code = new(32);
     private static string? s_name;
     private static byte[] s_nameBytes = [];
 

@@ -34,7 +34,7 @@ public sealed class GpuMeshCache : IDisposable
 
     private readonly Dictionary<Mesh, Entry> m_entries = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Mesh, List<Baked>> m_baked = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> m_stale = new();
+    private readonly List<Mesh> m_stale = new(StartBakes);
     // Bake records and lists let go of are kept for the next bakes: scenery is baked as it comes into view in
     // the middle of a race, and its bookkeeping should not be garbage each time.
     private readonly List<Baked> m_freeBaked = new(2 * StartBakes);
