@@ -1,6 +1,7 @@
 using Dragway.Engine;
 using Dragway.Progression;
 using Dragway.Race;
+using Dragway.Tests.Content;
 using Dragway.Vehicles;
 using GGame;
 
@@ -196,29 +197,16 @@ public class GamePlayLevelTests
     public void A_missing_or_unreadable_level_table_is_named_and_the_game_starts_without_a_level(string? table, string expected)
     {
         // A copy of the game's content with the level table gone or cut short.
-        var root = Directory.CreateTempSubdirectory("dragway-content").FullName;
-        try
-        {
-            var content = Path.Combine(AppContext.BaseDirectory, "content");
-            foreach (var file in Directory.EnumerateFiles(content, "*", SearchOption.AllDirectories))
-            {
-                var to = Path.Combine(root, Path.GetRelativePath(content, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
-            var path = Path.Combine(root, GameTable.LevelTable_LevelDatas.ResourcePath + ".json");
-            File.Delete(path);
-            if (table != null) File.WriteAllText(path, table);
+        using var content = new ContentCopy();
+        content.Write(GameTable.LevelTable_LevelDatas.ResourcePath + ".json", table);
 
-            Log.ClearRecent();
-            using var f = new MainFixture(contentRoot: root);
-            NoExceptionLogged();
-            Assert.Contains(Log.Recent(), e => e.Level == LogLevel.Error && e.Message.StartsWith(expected));
-            Assert.True(Log.Contains("no level to load", LogLevel.Error));
-            Assert.Null(f.Game.LevelDatas);
-            Assert.Null(f.Game.Level);
-        }
-        finally { Directory.Delete(root, true); }
+        Log.ClearRecent();
+        using var f = new MainFixture(contentRoot: content.Root);
+        NoExceptionLogged();
+        Assert.Contains(Log.Recent(), e => e.Level == LogLevel.Error && e.Message.StartsWith(expected));
+        Assert.True(Log.Contains("no level to load", LogLevel.Error));
+        Assert.Null(f.Game.LevelDatas);
+        Assert.Null(f.Game.Level);
     }
 
     [Fact]

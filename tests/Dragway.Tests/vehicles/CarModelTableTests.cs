@@ -100,6 +100,9 @@ public class CarModelTableTests
         { """{ "Models": [{ "Name": "A", "Paint": [1,0,0] }], "PlayerCars": ["A"], "ComputerCars": [] }""", "ComputerCars is empty" },
         { """{ "Models": [{ "Name": "A", "Paint": [1,0] }], "PlayerCars": ["A"], "ComputerCars": ["A"] }""", "'A' needs a Paint" },
         { """{ "Models": [{ "Name": "A", "Paint": [1,0,0], "Mass": 0 }], "PlayerCars": ["A"], "ComputerCars": ["A"] }""", "'A' needs a positive Mass" },
+        { """{ "Models": [{ "Name": "A", "Paint": [1,0,0], "MaxSpeed": 0 }], "PlayerCars": ["A"], "ComputerCars": ["A"] }""", "'A' needs a positive Mass and MaxSpeed" },
+        { """{ "Models": [{ "Name": "A", "Paint": [1,0,0], "maxMotorTorque": -1 }], "PlayerCars": ["A"], "ComputerCars": ["A"] }""", "a torque of at least 0" },
+        { """{ "Models": [{ "Name": " ", "Paint": [1,0,0] }], "PlayerCars": ["A"], "ComputerCars": ["A"] }""", "a model has no Name" },
     };
 
     [Theory]
