@@ -75,6 +75,13 @@ public class NosTests
         // A click anywhere on the gauge is a tap too.
         Assert.True(f.Host.Click(nos.GetComponent<Button>()!));
         Assert.Equal(3, nos.Taps);
+        // Also outside the dimmed band: the corners of the screen still take taps.
+        foreach (var corner in new[] { new System.Numerics.Vector2(4f, 4f), new System.Numerics.Vector2(Screen.width - 4f, Screen.height - 4f) })
+        {
+            Pointer.Tap(corner);
+            f.Host.Tick();
+        }
+        Assert.Equal(5, nos.Taps);
     }
 
     [Fact]

@@ -8,12 +8,29 @@ namespace Dragway.UI;
 public static class NosLayout
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    /// <summary>The dimmed band, from under the time label to over the pulsing "TAP FAST!", in reference pixels.</summary>
+    public const float ShadeMiddle = 80f, ShadeHeight = 680f, ShadeStep = 10f;
+    public const int ShadeSteps = 4;
 
     public static void Build(SceneObject root)
     {
         var rt = (RectTransform)root.Transform;
+        // The whole screen takes the taps but is not drawn; only the band that holds the gauge, the call and the
+        // time is dimmed (about half the screen's pixels, and the gauge still reads over a bright sky).
         var dim = root.AddComponent<Image>();
-        dim.color = new Color(0f, 0f, 0.02f, 0.35f);
+        dim.color = new Color(0f, 0f, 0.02f, 0f);
+        var shade = UiBuilder.Rect("Shade", rt, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, ShadeMiddle), new Vector2(0f, ShadeHeight)).SceneObject.AddComponent<Image>();
+        shade.color = new Color(0f, 0f, 0.02f, 0.35f);
+        shade.raycastTarget = false;
+        // Its edges fade out in a few steps, so the band does not read as a hard bar across the sky.
+        for (int i = 1; i <= ShadeSteps; i++)
+            foreach (float side in stackalloc[] { 1f, -1f })
+            {
+                float y = ShadeMiddle + side * (ShadeHeight / 2f + (i - 0.5f) * ShadeStep);
+                var step = UiBuilder.Rect("ShadeEdge", rt, new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, y), new Vector2(0f, ShadeStep)).SceneObject.AddComponent<Image>();
+                step.color = new Color(0f, 0f, 0.02f, 0.35f * (1f - i / (ShadeSteps + 1f)));
+                step.raycastTarget = false;
+            }
         var nos = root.AddComponent<Nos>();
         nos.PointerStartAngle = 120f;
         nos.PointerEndAngle = -120f;
