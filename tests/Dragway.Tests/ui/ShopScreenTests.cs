@@ -115,6 +115,52 @@ public class ShopScreenTests
         Assert.True(costs.Page2Costs[0] >= 3 * costs.Page1Costs[0]);
     }
 
+    /// <summary>A balance of exactly the price buys, on either page: one of that page's locked skins, at that
+    /// page's price, counted for that page only, and the skin won is the one raced.</summary>
+    [Theory]
+    [InlineData(0, 1, "", 2, 9)]
+    [InlineData(1, 10, "10", 11, 18)]     // opens on page two, where skin 10 is
+    public void An_exact_balance_buys_on_either_page_from_that_page_at_its_price(int page, int selected, string unlocked, int firstId, int lastId)
+    {
+        var costs = ShopCosts.Load();
+        int price = (page == 0 ? costs.Page1Costs : costs.Page2Costs)[0];
+        using var f = new ShopFixture(Store(coins: price, unlocked: unlocked, selected: selected));
+        f.Open();
+        Assert.Equal(page, f.Shop.CurrentPage);
+        Assert.Equal(price, f.Shop.CurrentBuyCost);
+        Assert.True(f.Shop.BtnBuys[page].interactable);
+        Assert.True(f.Tap(f.Shop.BtnBuys[page]));
+
+        Assert.Equal(0, f.Coins);
+        int won = Prefs.GetString("UnlockedSkin").Split('|').Select(int.Parse).Last();
+        Assert.InRange(won, firstId, lastId);
+        Assert.Equal(page == 0 ? 1 : 0, Prefs.GetInt("Page1BuyCount"));
+        Assert.Equal(page == 1 ? 1 : 0, Prefs.GetInt("Page2BuyCount"));
+        Assert.True(f.Host.RunUntil(() => !f.Shop.IsBuying, 10f));
+        Assert.Equal(won, Game.SkinManager.CurrentSkinId.Value);
+        Assert.False(f.Shop.BtnBuys[page].interactable);    // nothing left to pay with
+    }
+
+    [Theory]
+    [InlineData("[200, 300, 400, 500, 650, 800, 1000, 1200]", "[1500, 2000, 2500, 3000, 3500, 4000, 5000, 6000, 7500]", "Page1Costs needs 9 prices, has 8")]
+    [InlineData("[200, 300, 400, 500, 650, 800, 1000, 1200, 1500]", "null", "Page2Costs needs 9 prices, has 0")]
+    [InlineData("[200, 300, 400, 500, 650, 800, 1000, 1200, 1500]", "[1500, 2000, 2500, 0, 3500, 4000, 5000, 6000, 7500]", "Page2Costs[3] is 0, a price must be positive")]
+    [InlineData("[200, 300, 400, 500, 650, 800, 1000, 1200, -1500]", "[1500, 2000, 2500, 3000, 3500, 4000, 5000, 6000, 7500]", "Page1Costs[8] is -1500")]
+    [InlineData("[200, 300, 400, 500, 650, 800, 1000, 1200, 1500, 1800]", "[1500, 2000, 2500, 3000, 3500, 4000, 5000, 6000, 7500]", null)]
+    public void A_price_table_short_of_a_page_or_with_a_price_not_above_zero_is_refused(string page1, string page2, string? expected)
+    {
+        using var content = new Dragway.Tests.Content.ContentCopy();
+        content.Write(ShopCosts.ResourcePath + ".json", $$"""{ "Page1Costs": {{page1}}, "Page2Costs": {{page2}} }""");
+        using var host = new GameHost(new GameHostOptions { ContentRoot = content.Root });
+        if (expected == null)
+        {
+            Assert.Equal(10, ShopCosts.Load().Page1Costs.Length);
+            return;
+        }
+        var e = Assert.Throws<InvalidDataException>(ShopCosts.Load);
+        Assert.Contains($"'{ShopCosts.ResourcePath}': {expected}", e.Message);
+    }
+
     [Fact]
     public void A_complete_page_shows_no_buy_button_and_the_other_page_keeps_its_own()
     {
