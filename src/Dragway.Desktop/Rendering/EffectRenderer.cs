@@ -69,7 +69,7 @@ public sealed class EffectRenderer : IDisposable
         }
     }
 
-    private readonly List<SpriteRenderer> m_sprites = new();
+    private readonly List<SpriteRenderer> m_sprites = new(128);
     private Vector3 m_eye;
     private readonly Comparison<SpriteRenderer> m_byOrderFarFirst;
 

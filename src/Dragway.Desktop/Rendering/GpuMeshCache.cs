@@ -53,11 +53,30 @@ public sealed class GpuMeshCache : IDisposable
             m_freeBaked.Add(new Baked { Colors = new Dragway.Engine.Color[StartSubs], Unlit = new bool[StartSubs] });
             m_freeLists.Push(new List<Baked>(2));
         }
+        for (int parts = 1; parts <= StartEntryParts; parts++)
+            for (int i = 0; i < StartEntriesPerSize; i++) m_freeEntries.Add(new Entry { Parts = new RlMesh[parts] });
         m_bakedRemap.EnsureCapacity(StartBakedVertices);
         m_bakedOrder.Capacity = StartBakedVertices;
         m_indices.Capacity = StartBakedVertices * 3;
         m_remap.EnsureCapacity(StartBakedVertices);
         m_order.Capacity = StartBakedVertices;
+    }
+
+    // Entries of meshes drawn per sub-mesh (textured or see-through) are kept the same way, with their part arrays.
+    private readonly List<Entry> m_freeEntries = new(2 * StartBakes);
+    private const int StartEntryParts = 4, StartEntriesPerSize = 12;
+
+    private Entry TakeEntry(int parts)
+    {
+        for (int i = m_freeEntries.Count - 1; i >= 0; i--)
+        {
+            var e = m_freeEntries[i];
+            if (e.Parts.Length != parts) continue;
+            m_freeEntries[i] = m_freeEntries[^1];
+            m_freeEntries.RemoveAt(m_freeEntries.Count - 1);
+            return e;
+        }
+        return new Entry { Parts = new RlMesh[parts] };
     }
 
     private Baked TakeBaked(int subs)
@@ -102,7 +121,8 @@ public sealed class GpuMeshCache : IDisposable
     {
         if (!m_entries.TryGetValue(mesh, out var e))
         {
-            e = new Entry { Version = mesh.version - 1 };
+            e = TakeEntry(mesh.subMeshCount);
+            e.Version = mesh.version - 1;
             m_entries[mesh] = e;
         }
         e.LastUsed = m_frame;
@@ -163,7 +183,14 @@ public sealed class GpuMeshCache : IDisposable
         if (m_frame % 120 != 0) return;
         foreach (var (mesh, e) in m_entries)
             if (m_frame - e.LastUsed > ReleaseAfterFrames) m_stale.Add(mesh);
-        foreach (var mesh in m_stale) { Unload(m_entries[mesh]); m_entries.Remove(mesh); Releases++; }
+        foreach (var mesh in m_stale)
+        {
+            var gone = m_entries[mesh];
+            Unload(gone);
+            m_entries.Remove(mesh);
+            m_freeEntries.Add(gone);
+            Releases++;
+        }
         m_stale.Clear();
         foreach (var (mesh, list) in m_baked)
         {

@@ -26,14 +26,16 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private readonly record struct Run(int First, int Count, float Near);
-    private readonly List<Run> m_runs = new();
+    // Lists of a frame's draws start with room for a busy race view, so a view with more in it than any before
+    // does not grow them mid-race.
+    private readonly List<Run> m_runs = new(64);
     private readonly LitShader m_shader, m_plainShader;
     private RlMaterial m_plainMaterial;
     private readonly GpuMeshCache m_meshes = new();
     private readonly TextureCache m_textures;
     private RlMaterial m_material;
     private readonly Texture2D m_white;
-    private readonly List<DrawItem> m_solid = new(), m_clear = new();
+    private readonly List<DrawItem> m_solid = new(256), m_clear = new(64);
     private readonly EffectRenderer m_effects;
     private readonly DrawOffsets m_offsets = new();
 
