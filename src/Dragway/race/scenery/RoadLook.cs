@@ -7,7 +7,8 @@ namespace Dragway.Race;
 /// The look of a road in a <see cref="SceneryTheme"/>: the surface (asphalt worn darker where the wheels run,
 /// edge lines and the lines between lanes as its second part, built one unit wide and one unit long so a road layout scales it to its lanes)
 /// and the borders (a kerbed wall in town, red and white kerbs in the desert, a guard rail on posts on the
-/// coast), laid into a border's object as 100 m pieces that share one mesh, so the far ones are left out.
+/// coast), laid into a border's object as 100 m pieces (the town's wall in runs of five) that share their meshes, so the far ones
+/// are left out.
 /// </summary>
 public static class RoadLook
 {
@@ -73,63 +74,89 @@ public static class RoadLook
     /// </summary>
     public static void AddBorder(SceneryTheme theme, Transform border, float zFrom, float zTo, float side)
     {
-        var mesh = BorderPiece(theme);
         var material = new Material(Color.white, theme.Name + " border");
-        for (float z = zFrom; z < zTo; z += BorderPieceLength)
+        int run = BorderRunSections(theme);
+        float runLength = run * BorderPieceLength;
+        for (float z = zFrom; z < zTo;)
         {
+            // Long runs while the border has room for them, single pieces for the rest.
+            bool isRun = run > 1 && z + runLength <= zTo;
+            float length = isRun ? runLength : BorderPieceLength;
             var piece = new SceneObject($"Border {z:F0}", border);
-            piece.Transform.localPosition = new Vector3(0f, 0f, z + BorderPieceLength / 2f);
+            piece.Transform.localPosition = new Vector3(0f, 0f, z + length / 2f);
+            var mesh = isRun ? BorderRun(theme) : BorderPiece(theme);
+            z += length;
             // The right border is the left one turned round; the pieces are symmetric along their length.
             if (side > 0) piece.Transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             piece.AddComponent<MeshRenderer>().Set(mesh, material);
         }
     }
 
-    /// <summary>One 50 m piece of border, its road side facing +X, its foot at Y 0, centred on its origin.</summary>
-    public static Mesh BorderPiece(SceneryTheme theme)
+    /// <summary>
+    /// How many <see cref="BorderPieceLength"/> pieces one border mesh runs to. The town's wall is a few faces a
+    /// piece, far fewer vertices than a draw costs, so it runs 500 m to a mesh; the kerbs and rails have
+    /// enough vertices that leaving out the pieces behind the camera pays for their draws.
+    /// </summary>
+    public static int BorderRunSections(SceneryTheme theme) => theme.Kind == SceneryKind.City ? 5 : 1;
+
+    /// <summary>One <see cref="BorderPieceLength"/> piece of border, its road side facing +X, its foot at Y 0, centred on its origin.</summary>
+    public static Mesh BorderPiece(SceneryTheme theme) => Border(theme, 1);
+
+    /// <summary><see cref="BorderRunSections"/> pieces end to end in one mesh, centred on its origin: the same
+    /// faces as that many single pieces (the haze is worked out per vertex, so the faces keep their length).</summary>
+    public static Mesh BorderRun(SceneryTheme theme) => Border(theme, BorderRunSections(theme));
+
+    private static Mesh Border(SceneryTheme theme, int sections)
     {
         lock (s_borders)
         {
-            if (s_borders.TryGetValue(theme.Name, out var mesh)) return mesh;
+            string key = $"{theme.Name} {sections}";
+            if (s_borders.TryGetValue(key, out var mesh)) return mesh;
             var b = new MeshBuilder();
-            const float len = BorderPieceLength, half = len / 2f;
-            switch (theme.Kind)
-            {
-                case SceneryKind.Desert:
-                    // Kerb blocks in turn red and white, sloping up from the road.
-                    const float block = 4f;
-                    for (float z = -half; z < half; z += block)
-                    {
-                        b.color = ((int)((z + half) / block) & 1) == 0 ? theme.Border : new Color(0.95f, 0.95f, 0.93f);
-                        b.AddQuad(new Vector3(0.45f, 0f, z), new Vector3(0.45f, 0f, z + block), new Vector3(-0.2f, 0.22f, z + block), new Vector3(-0.2f, 0.22f, z), new Vector3(0.3f, 1f, 0f));
-                        b.AddQuad(new Vector3(-0.2f, 0.22f, z), new Vector3(-0.2f, 0.22f, z + block), new Vector3(-0.45f, 0.22f, z + block), new Vector3(-0.45f, 0.22f, z), Vector3.UnitY);
-                    }
-                    break;
-                case SceneryKind.Coast:
-                    // A steel rail on posts.
-                    b.color = theme.Border;
-                    b.AddBox(new Vector3(0f, 0.62f, 0f), new Vector3(0.08f, 0.32f, len));
-                    // Posts show their road side, ends and top; the rail hides the rest.
-                    b.color = new Color(0.4f, 0.42f, 0.45f);
-                    for (float z = -half + 2.5f; z < half; z += 5f) SceneryShapes.Block(b, new Vector3(-0.08f, 0.36f, z), new Vector3(0.12f, 0.72f, 0.12f), 1f);
-                    break;
-                default:
-                    // A concrete wall on a kerb, with a painted band along its top. Only the tops and the faces
-                    // towards the road are laid: pieces meet end to end, the far side looks away from every view
-                    // of the road, and the kerb hides the foot of the wall.
-                    const float wall = 0.2f, wallTop = 0.9f, kerb = 0.32f, kerbTop = 0.12f;
-                    b.color = theme.Border;
-                    b.AddQuad(new Vector3(-wall, wallTop, -half), new Vector3(wall, wallTop, -half), new Vector3(wall, wallTop, half), new Vector3(-wall, wallTop, half), Vector3.UnitY);
-                    b.AddQuad(new Vector3(wall, kerbTop, -half), new Vector3(wall, wallTop, -half), new Vector3(wall, wallTop, half), new Vector3(wall, kerbTop, half), Vector3.UnitX);
-                    b.color = new Color(0.55f, 0.55f, 0.55f);
-                    b.AddQuad(new Vector3(wall, kerbTop, -half), new Vector3(kerb, kerbTop, -half), new Vector3(kerb, kerbTop, half), new Vector3(wall, kerbTop, half), Vector3.UnitY);
-                    b.AddQuad(new Vector3(kerb, 0f, -half), new Vector3(kerb, kerbTop, -half), new Vector3(kerb, kerbTop, half), new Vector3(kerb, 0f, half), Vector3.UnitX);
-                    b.color = new Color(0.9f, 0.2f, 0.15f);
-                    b.AddQuad(new Vector3(0.201f, 0.72f, -half), new Vector3(0.201f, 0.72f, half), new Vector3(0.201f, 0.86f, half), new Vector3(0.201f, 0.86f, -half), Vector3.UnitX);
-                    break;
-            }
-            s_borders[theme.Name] = mesh = b.ToMesh(theme.Name + " border");
+            for (int i = 0; i < sections; i++) AddBorderPiece(b, theme, (i - (sections - 1) / 2f) * BorderPieceLength);
+            s_borders[key] = mesh = b.ToMesh(theme.Name + " border");
             return mesh;
+        }
+    }
+
+    private static void AddBorderPiece(MeshBuilder b, SceneryTheme theme, float at)
+    {
+        const float len = BorderPieceLength, half = len / 2f;
+        float lo = at - half, hi = at + half;
+        switch (theme.Kind)
+        {
+            case SceneryKind.Desert:
+                // Kerb blocks in turn red and white, sloping up from the road.
+                const float block = 4f;
+                for (float z = lo; z < hi; z += block)
+                {
+                    b.color = ((int)((z - lo) / block) & 1) == 0 ? theme.Border : new Color(0.95f, 0.95f, 0.93f);
+                    b.AddQuad(new Vector3(0.45f, 0f, z), new Vector3(0.45f, 0f, z + block), new Vector3(-0.2f, 0.22f, z + block), new Vector3(-0.2f, 0.22f, z), new Vector3(0.3f, 1f, 0f));
+                    b.AddQuad(new Vector3(-0.2f, 0.22f, z), new Vector3(-0.2f, 0.22f, z + block), new Vector3(-0.45f, 0.22f, z + block), new Vector3(-0.45f, 0.22f, z), Vector3.UnitY);
+                }
+                break;
+            case SceneryKind.Coast:
+                // A steel rail on posts.
+                b.color = theme.Border;
+                b.AddBox(new Vector3(0f, 0.62f, at), new Vector3(0.08f, 0.32f, len));
+                // Posts show their road side, ends and top; the rail hides the rest.
+                b.color = new Color(0.4f, 0.42f, 0.45f);
+                for (float z = lo + 2.5f; z < hi; z += 5f) SceneryShapes.Block(b, new Vector3(-0.08f, 0.36f, z), new Vector3(0.12f, 0.72f, 0.12f), 1f);
+                break;
+            default:
+                // A concrete wall on a kerb, with a painted band along its top. Only the tops and the faces
+                // towards the road are laid: pieces meet end to end, the far side looks away from every view
+                // of the road, and the kerb hides the foot of the wall.
+                const float wall = 0.2f, wallTop = 0.9f, kerb = 0.32f, kerbTop = 0.12f;
+                b.color = theme.Border;
+                b.AddQuad(new Vector3(-wall, wallTop, lo), new Vector3(wall, wallTop, lo), new Vector3(wall, wallTop, hi), new Vector3(-wall, wallTop, hi), Vector3.UnitY);
+                b.AddQuad(new Vector3(wall, kerbTop, lo), new Vector3(wall, wallTop, lo), new Vector3(wall, wallTop, hi), new Vector3(wall, kerbTop, hi), Vector3.UnitX);
+                b.color = new Color(0.55f, 0.55f, 0.55f);
+                b.AddQuad(new Vector3(wall, kerbTop, lo), new Vector3(kerb, kerbTop, lo), new Vector3(kerb, kerbTop, hi), new Vector3(wall, kerbTop, hi), Vector3.UnitY);
+                b.AddQuad(new Vector3(kerb, 0f, lo), new Vector3(kerb, kerbTop, lo), new Vector3(kerb, kerbTop, hi), new Vector3(kerb, 0f, hi), Vector3.UnitX);
+                b.color = new Color(0.9f, 0.2f, 0.15f);
+                b.AddQuad(new Vector3(0.201f, 0.72f, lo), new Vector3(0.201f, 0.72f, hi), new Vector3(0.201f, 0.86f, hi), new Vector3(0.201f, 0.86f, lo), Vector3.UnitX);
+                break;
         }
     }
 }

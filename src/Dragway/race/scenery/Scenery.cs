@@ -7,7 +7,7 @@ namespace Dragway.Race;
 /// <summary>
 /// Everything beside the road of a level, in the look of its <see cref="SceneryTheme"/>: ground, roadside
 /// pieces, the start gantry and grandstand, and a far layer on the horizon. All of it is vertex-coloured and
-/// merged into pieces <see cref="ChunkLength"/> metres long (far layers and ground longer), two materials in
+/// merged into pieces <see cref="ChunkLength"/> metres long (far layers and ground up to <see cref="LayerLength"/>), two materials in
 /// all, so the window draws a handful of meshes and leaves out the pieces behind the camera or past its far
 /// plane. The meshes are made once per theme and road and shared by every load of a level.
 /// </summary>
@@ -16,6 +16,8 @@ public static class Scenery
     public const float ChunkLength = 50f;
     public const float FarChunkLength = 200f;
     public const float GroundLength = 250f;
+    /// <summary>The longest stretch of ground or horizon merged into one mesh.</summary>
+    public const float LayerLength = 1200f;
 
     private static readonly Dictionary<(string, float, float, float, float, string), List<(string name, Mesh mesh)>> s_cache = new();
 
@@ -94,9 +96,9 @@ public static class Scenery
 
         public List<(string, Mesh)> Build()
         {
-            for (float z = m_z0; z < m_z1; z += GroundLength) Piece($"Ground {z:F0}", b => Ground(b, z, MathF.Min(z + GroundLength, m_z1)));
+            Layer("Ground", GroundLength, Ground);
             for (float z = m_z0; z < m_z1; z += ChunkLength) Piece($"Roadside {z:F0}", b => Roadside(b, z, MathF.Min(z + ChunkLength, m_z1)));
-            for (float z = m_z0; z < m_z1; z += FarChunkLength) Piece($"Horizon {z:F0}", b => Horizon(b, z, MathF.Min(z + FarChunkLength, m_z1)));
+            Layer("Horizon", FarChunkLength, Horizon);
             Piece("Start", Start);
             return m_list;
         }
@@ -108,6 +110,24 @@ public static class Scenery
             b.subMesh = Lit;
             add(b);
             if (b.vertexCount > 0) m_list.Add((name, b.ToMesh($"{m_theme.Name} {name}")));
+        }
+
+        /// <summary>
+        /// A light layer (ground, horizon) laid in stretches of <paramref name="stretch"/> metres, several stretches
+        /// to a mesh of up to <see cref="LayerLength"/>: one such mesh has fewer vertices than a draw costs, so
+        /// leaving out the stretches behind the camera saved less than their draws cost. The stretches keep their
+        /// length, so the haze, worked out per vertex, lies on them as before.
+        /// </summary>
+        private void Layer(string name, float stretch, Action<MeshBuilder, float, float> add)
+        {
+            for (float g = m_z0; g < m_z1; g += LayerLength)
+            {
+                float end = MathF.Min(g + LayerLength, m_z1);
+                Piece($"{name} {g:F0}", b =>
+                {
+                    for (float z = g; z < end; z += stretch) add(b, z, MathF.Min(z + stretch, end));
+                });
+            }
         }
 
         private float Rand(float lo, float hi) => lo + (float)m_rng.NextDouble() * (hi - lo);

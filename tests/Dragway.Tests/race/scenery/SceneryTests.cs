@@ -26,7 +26,7 @@ public class SceneryTests
         {
             Assert.Equal(2, mesh.subMeshCount);
             var (lo, hi) = mesh.bounds;
-            float longest = piece.StartsWith("Roadside") ? Dragway.Race.Scenery.ChunkLength : piece.StartsWith("Horizon") ? Dragway.Race.Scenery.FarChunkLength : Dragway.Race.Scenery.GroundLength;
+            float longest = piece.StartsWith("Roadside") ? Dragway.Race.Scenery.ChunkLength : piece.StartsWith("Horizon") || piece.StartsWith("Ground") ? Dragway.Race.Scenery.LayerLength : Dragway.Race.Scenery.FarChunkLength;
             // Pieces reach a little past their stretch (a tree's crown, a building's ledge, a mesa's foot), never much further.
             Assert.True(hi.Z - lo.Z <= longest * 1.6f, $"{name} {piece} spans {hi.Z - lo.Z:F0} m along the road");
             // Nothing stands on the road itself but lamp arms overhead and pools of light on it.
@@ -132,9 +132,26 @@ public class SceneryTests
         var right = new SceneObject("Right border");
         RoadLook.AddBorder(theme, right.Transform, -520f, 520f, 1f);
         var pieces = right.Transform.Children.ToList();
-        Assert.Equal((int)MathF.Ceiling(1040f / RoadLook.BorderPieceLength), pieces.Count);
-        Assert.True(pieces[0].localPosition.Z - RoadLook.BorderPieceLength / 2f <= -520f && pieces[^1].localPosition.Z + RoadLook.BorderPieceLength / 2f >= 520f, "the border leaves a gap");
-        Assert.All(pieces, p => Assert.Same(RoadLook.BorderPiece(theme), p.SceneObject.GetComponent<MeshRenderer>()!.mesh));
+        // Pieces and runs meet end to end from the start to the end (a run is as long as its sections; the last
+        // piece may reach past the end by less than a piece), sharing the theme's two meshes.
+        int sections = RoadLook.BorderRunSections(theme);
+        float reached = -520f;
+        foreach (var p in pieces)
+        {
+            var mesh = p.SceneObject.GetComponent<MeshRenderer>()!.mesh!;
+            bool run = ReferenceEquals(mesh, RoadLook.BorderRun(theme)) && sections > 1;
+            Assert.True(run || ReferenceEquals(mesh, RoadLook.BorderPiece(theme)), $"{p.SceneObject.Name} has a mesh of its own");
+            float length = (run ? sections : 1) * RoadLook.BorderPieceLength;
+            var (from, to) = mesh.bounds;
+            Assert.Equal(length, to.Z - from.Z, 2);
+            Assert.Equal(reached + length / 2f, p.localPosition.Z, 2);
+            reached += length;
+        }
+        Assert.InRange(reached, 520f, 520f + RoadLook.BorderPieceLength);
+        float runLength = sections * RoadLook.BorderPieceLength;
+        Assert.Equal((int)(1040f / runLength) + (int)MathF.Ceiling(1040f % runLength / RoadLook.BorderPieceLength), pieces.Count);
+        // A run is its sections end to end: as many vertices, the same faces.
+        Assert.Equal(sections * RoadLook.BorderPiece(theme).vertexCount, RoadLook.BorderRun(theme).vertexCount);
         // The road-facing side of the right border looks towards −X.
         Assert.Equal(-1f, Vector3.Transform(Vector3.UnitX, pieces[0].rotation).X, 3);
     }
