@@ -8,7 +8,6 @@ namespace Dragway.Engine;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static int s_tempCounter;
     private readonly string? m_tempFolder;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
 
@@ -25,9 +24,10 @@ public sealed class GameHost : IDisposable
         }
         else
         {
-            // A folder of its own for this host, removed again when it is disposed.
-            folder = Path.Combine(Path.GetTempPath(), $"{Options.DataFolderName}-host-{Environment.ProcessId}-{Interlocked.Increment(ref s_tempCounter)}");
-            Directory.CreateDirectory(folder);
+            // A new, empty folder of its own for this host, removed again when it is disposed. Made with a name
+            // no folder has yet: one named after the process and a count could be a leftover of an earlier
+            // process with the same id (killed before it could tidy up), whose settings files it would then read.
+            folder = Directory.CreateTempSubdirectory($"{Options.DataFolderName}-host-").FullName;
             m_tempFolder = folder;
         }
         DataFolder.Current = folder;

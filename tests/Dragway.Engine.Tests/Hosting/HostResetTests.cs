@@ -43,6 +43,22 @@ public class HostResetTests
         }
         Assert.False(Directory.Exists(made), "the host's temporary folder was left behind");
 
+        // A leftover of an earlier process under the name the next host of this one might take is not read:
+        // each host starts in a folder no one has used.
+        string tail = made[(made.LastIndexOf('-') + 1)..];
+        var leftover = made[..(made.LastIndexOf('-') + 1)] + (int.TryParse(tail, out int n) ? (n + 1).ToString() : "x");
+        foreach (var name in new[] { made, leftover })
+        {
+            Directory.CreateDirectory(name);
+            File.WriteAllText(Path.Combine(name, "ad_network.json"), "{}");
+        }
+        try
+        {
+            using var next = new GameHost(new GameHostOptions { DataFolderName = "racer" });
+            Assert.Empty(Directory.GetFileSystemEntries(DataFolder.Current));
+        }
+        finally { Directory.Delete(made, true); Directory.Delete(leftover, true); }
+
         var given = Directory.CreateTempSubdirectory("dragway-given").FullName;
         try
         {
