@@ -254,6 +254,17 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void An_owned_cell_tapped_during_the_purchase_highlight_changes_nothing()
+    {
+        using var f = new ShopFixture(Store(coins: 1000, unlocked: "4"));
+        f.Open();
+        Assert.True(f.Tap(f.Shop.BtnBuys[0]));
+        f.Shop.OnClickItem(f.Items(0)[3]);    // skin 4, owned: the mask takes real taps, this is a direct call
+        Assert.Equal(1, Game.SkinManager.CurrentSkinId.Value);
+        Assert.DoesNotContain("car_select", f.Sounds);
+    }
+
+    [Fact]
     public void Locked_and_selected_cells_ignore_taps_and_another_owned_one_swaps_the_preview()
     {
         using var f = new ShopFixture(Store(unlocked: "4"));
