@@ -1,4 +1,5 @@
 using Dragway.Engine;
+using Dragway.Framework;
 
 namespace Dragway.UI;
 
@@ -137,16 +138,30 @@ public sealed class UIManager : Behaviour
 
     private bool m_coinsHiddenForNos;
 
-    public void ShowStoppedTip() => Create(StoppedTemplate, Top);
-    public void ShowGearUpTip() => m_gearUpTip = Create(GearUpTemplate, Top);
+    public void ShowStoppedTip() => ShowKeptTip(ref m_stoppedTip, StoppedTemplate);
+    public void ShowGearUpTip() => ShowKeptTip(ref m_gearUpTip, GearUpTemplate);
 
     /// <summary>The engine has left the red: a "shift up" tip still up would say otherwise.</summary>
     public void HideGearUpTip()
     {
-        if (m_gearUpTip is { IsAlive: true } tip) SceneObject.Destroy(tip);
-        m_gearUpTip = null;
+        if (m_gearUpTip is { IsAlive: true } tip) tip.SetActive(false);
     }
 
+    /// <summary>Shows a tip on the top layer, built the first time and shown again after: a stall or a spell in the
+    /// red mid-race builds nothing.</summary>
+    private void ShowKeptTip(ref SceneObject? kept, Template? template)
+    {
+        if (kept is not { IsAlive: true })
+        {
+            kept = Create(template, Top);
+            return;
+        }
+        kept.Transform.SetAsLastSibling();
+        if (kept.ActiveSelf) kept.GetComponent<AutoHide>()?.Restart();
+        else kept.SetActive(true);
+    }
+
+    private SceneObject? m_stoppedTip;
     private SceneObject? m_gearUpTip;
 
     // ---- helpers ----

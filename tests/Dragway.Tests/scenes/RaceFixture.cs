@@ -59,7 +59,7 @@ internal sealed class RaceFixture : IDisposable
     public MyDrive Drive => Player.Drive!;
     public GameScreen Hud => UIManager.Instance!.GameScreen!;
 
-    /// <summary>Stopped tips shown since the level loaded (they take themselves away after a while).</summary>
+    /// <summary>Stopped tips on screen (one tip, kept and shown again; it hides itself after a while).</summary>
     public int StoppedTips
     {
         get
@@ -67,7 +67,7 @@ internal sealed class RaceFixture : IDisposable
             var ui = UIManager.Instance!;
             int n = 0;
             for (int i = 0; i < ui.Top!.childCount; i++)
-                if (ui.Top.GetChild(i).SceneObject.Name == ui.StoppedTemplate!.Name) n++;
+                if (ui.Top.GetChild(i).SceneObject is { ActiveSelf: true } o && o.Name == ui.StoppedTemplate!.Name) n++;
             return n;
         }
     }

@@ -28,7 +28,7 @@ public class OverheatTests
         using var _f = f;
         f.TimeUntil(() => f.Hud.IsFireup, 1f);
         Assert.True(f.Hud.Fire!.ActiveSelf);
-        Assert.NotNull(f.Host.Find<Dragway.Framework.AutoDestroy>());       // the gear-up tip
+        Assert.True(f.Host.Find<Dragway.Framework.AutoHide>() is { SceneObject.ActiveSelf: true });   // the gear-up tip
         float blown = f.TimeUntil(() => f.Player.IsOverHeated, 8f);
         Assert.InRange(blown, 6f, 6.5f + 0.041f);
         Assert.True(f.Game.LevelFailed, "the race director's fail");

@@ -59,7 +59,7 @@ public class RevCounterTests
     {
         var top = f.Ui.Top!;
         for (int i = 0; i < top.childCount; i++)
-            if (top.GetChild(i).SceneObject is { IsAlive: true } o && o.Name.StartsWith(HudTips.GearUp, StringComparison.Ordinal)) return true;
+            if (top.GetChild(i).SceneObject is { IsAlive: true, ActiveSelf: true } o && o.Name.StartsWith(HudTips.GearUp, StringComparison.Ordinal)) return true;
         return false;
     }
 }

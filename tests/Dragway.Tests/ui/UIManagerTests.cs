@@ -45,6 +45,53 @@ public class UIManagerTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tip_shown_again_is_the_same_tip_up_for_its_full_time_and_builds_nothing(bool gearUp)
+    {
+        var (host, ui) = Start();
+        using var _ = host;
+        void Show() { if (gearUp) ui.ShowGearUpTip(); else ui.ShowStoppedTip(); }
+        SceneObject? Tip()
+        {
+            string name = gearUp ? ui.GearUpTemplate!.Name : ui.StoppedTemplate!.Name;
+            SceneObject? found = null;
+            for (int i = 0; i < ui.Top!.childCount; i++)
+            {
+                var o = ui.Top.GetChild(i).SceneObject;
+                if (o.Name != name) continue;
+                Assert.Null(found);                      // never a second copy
+                found = o;
+            }
+            return found;
+        }
+
+        Show();
+        host.Tick();
+        var tip = Tip();
+        Assert.NotNull(tip);
+        host.RunFor(HudTips.TipSeconds + 0.1f);
+        Assert.False(tip!.ActiveSelf, "the tip goes after its time");
+
+        ui.ShowSettingScreen();                          // something else on the top layer since
+        long built = SceneObject.CreatedCount;
+        Show();
+        host.Tick();
+        Assert.Equal(built, SceneObject.CreatedCount);
+        Assert.Same(tip, Tip());
+        Assert.True(tip.ActiveSelf);
+        Assert.Equal(ui.Top!.childCount - 1, tip.Transform.GetSiblingIndex());
+
+        // Shown again while still up: the full time starts over.
+        host.RunFor(HudTips.TipSeconds - 0.3f);
+        Show();
+        host.RunFor(0.6f);
+        Assert.True(tip.ActiveSelf, "the second showing keeps it up");
+        host.RunFor(HudTips.TipSeconds);
+        Assert.False(tip.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("hall", false, true, true)]
     [InlineData("game", true, false, true)]
     [InlineData("result", true, false, false)]

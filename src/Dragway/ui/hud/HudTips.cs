@@ -9,14 +9,18 @@ public static class HudTips
 {
     public const string Stopped = "StoppedTip", GearUp = "GearUpTip", Score = "ScoreTip";
 
+    /// <summary>How long a tip stays up.</summary>
+    public const float TipSeconds = 1.4f;
+
     public static void Register()
     {
-        Register(Stopped, "STALLED!", "Too slow for that gear - back to N", new Color(0.95f, 0.55f, 0.1f));
-        Register(GearUp, "SHIFT UP!", "Red zone - the engine will blow", new Color(0.9f, 0.15f, 0.1f));
-        Register(Score, "+", "", new Color(1f, 0.85f, 0.2f));
+        // The stall and red-zone tips come back race after race: they are kept and hide themselves.
+        Register(Stopped, "STALLED!", "Too slow for that gear - back to N", new Color(0.95f, 0.55f, 0.1f), kept: true);
+        Register(GearUp, "SHIFT UP!", "Red zone - the engine will blow", new Color(0.9f, 0.15f, 0.1f), kept: true);
+        Register(Score, "+", "", new Color(1f, 0.85f, 0.2f), kept: false);
     }
 
-    private static void Register(string name, string title, string line, Color color)
+    private static void Register(string name, string title, string line, Color color, bool kept)
     {
         Resources.RegisterTemplate(UiTemplates.PathOf(name), new Template(name, root =>
         {
@@ -36,7 +40,8 @@ public static class HudTips
                 var l = UiBuilder.Label("Line", rt, line, 22, TextAnchor.MiddleCenter, Color.white, new Vector2(0.5f, 0.24f), Vector2.Zero, new Vector2(420f, 30f));
                 l.raycastTarget = false;
             }
-            root.AddComponent<AutoDestroy>().delay = 1.4f;
+            if (kept) root.AddComponent<AutoHide>().delay = TipSeconds;
+            else root.AddComponent<AutoDestroy>().delay = TipSeconds;
         }) { IsUI = true });
     }
 }
