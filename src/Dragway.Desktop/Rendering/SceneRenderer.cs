@@ -134,7 +134,6 @@ public sealed class SceneRenderer : IDisposable
     private void Collect(in SceneView view, in ViewFrustum frustum)
     {
         Culled = 0;
-        float tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);   // half the view's height at 1 m
         m_solid.Clear();
         m_clear.Clear();
         var renderers = MeshRenderer.Active;
@@ -152,7 +151,6 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.Intersects(Vector3.Transform(center, world), radius * scale)) { Culled++; continue; }
             var model = RlSpace.Model(world);
             float dist = Vector3.Distance(world.Translation, view.Position);
-            mesh = DetailFor(mesh, radius * scale, dist, tanHalf);
             if (m_meshes.GetBaked(mesh, mr) is RlMesh baked)
             {
                 m_solid.Add(new DrawItem { Mesh = baked, Model = model, Color = Dragway.Engine.Color.white, Distance = dist });
@@ -193,15 +191,6 @@ public sealed class SceneRenderer : IDisposable
         var (lo, hi) = mesh.bounds;
         return ((lo + hi) / 2, (hi - lo).Length() / 2);
     }
-
-    /// <summary>
-    /// The mesh to draw for <paramref name="mesh"/> with a bounding sphere of <paramref name="radius"/> at
-    /// <paramref name="distance"/>: its <see cref="Mesh.farDetail"/> where the sphere covers less than the mesh's
-    /// <see cref="Mesh.farDetailBelow"/> of the view's height there (<paramref name="tanHalfFov"/>: the tangent
-    /// of half the vertical field of view), else the mesh itself.
-    /// </summary>
-    public static Mesh DetailFor(Mesh mesh, float radius, float distance, float tanHalfFov)
-        => mesh.farDetail is { vertexCount: > 0 } far && radius < mesh.farDetailBelow * distance * tanHalfFov ? far : mesh;
 
     private static bool SameBatch(in DrawItem a, in DrawItem b)
         => a.Mesh.VaoId == b.Mesh.VaoId && a.TextureId == b.TextureId && a.Unlit == b.Unlit && a.Color == b.Color;

@@ -28,12 +28,6 @@ public sealed class Mesh
     /// <summary>Bumped by every change; the window re-uploads when it differs from what it holds.</summary>
     public int version { get; private set; }
 
-    /// <summary>A lighter mesh of the same look, drawn instead of this one where this one would cover less
-    /// than <see cref="farDetailBelow"/> of the view's height (its bounding sphere's diameter against the height
-    /// the view spans at that distance); null draws this one at every size.</summary>
-    public Mesh? farDetail { get; set; }
-    public float farDetailBelow { get; set; }
-
     public int vertexCount => vertices.Length;
     public int triangleCount => indices.Length / 3;
     public int subMeshCount => subMeshes.Count;

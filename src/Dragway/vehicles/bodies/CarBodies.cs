@@ -69,11 +69,7 @@ public static class CarBodies
         lock (s_wheels)
         {
             if (!s_wheels.TryGetValue((rim, radius, width), out var mesh))
-            {
                 s_wheels[(rim, radius, width)] = mesh = BuildWheel(radius, width, rim);
-                mesh.farDetail = BuildFarWheel(radius, width, rim);
-                mesh.farDetailBelow = FarWheelBelow;
-            }
             return mesh;
         }
     }
@@ -202,89 +198,6 @@ public static class CarBodies
         b.color = dark;
         b.AddBox(Vector3.Zero, new Vector3(width + 0.07f, radius * 0.16f, radius * 0.16f));   // hub nut
         return b.ToMesh($"Wheel {rim}");
-    }
-
-    /// <summary>Wheels smaller than this share of the view's height draw as <see cref="BuildFarWheel"/>: there a
-    /// centimetre is under a pixel at the tallest window.</summary>
-    public const float FarWheelBelow = 0.04f;
-
-    /// <summary>
-    /// The wheel of <see cref="BuildWheel"/> as it looks from a few metres off, with the same outline and faces
-    /// but without what only shows close up: the rim's band (inside the tyre but for a centimetre) and the sides
-    /// of the spokes and bolts (a centimetre proud of the rim's face). Same sub-meshes and colours.
-    /// </summary>
-    public static Mesh BuildFarWheel(float radius, float width, CarRim rim = CarRim.Spoke, int segments = 12)
-    {
-        var b = new MeshBuilder();
-        b.subMesh = Tyre;
-        b.color = new Color(0.08f, 0.08f, 0.08f);
-        b.AddCylinder(Vector3.Zero, radius, width, segments);
-        b.subMesh = Rim;
-        b.color = Color.white;
-        float face = rim == CarRim.Dish ? 0.72f : 0.64f;
-        Discs(b, radius * face, width + 0.02f, segments);
-        var dark = new Color(0.3f, 0.3f, 0.32f);
-        b.color = dark;
-        switch (rim)
-        {
-            case CarRim.Spoke:
-                for (int k = 0; k < 3; k++)
-                    Bar(b, Vector3.Zero, width + 0.04f, radius * 0.12f, radius * 1.2f, k * MathF.PI / 3);
-                break;
-            case CarRim.Mesh:
-                for (int k = 0; k < 6; k++)
-                    Bar(b, Vector3.Zero, width + 0.04f, radius * 0.05f, radius * 1.22f, k * MathF.PI / 6);
-                break;
-            case CarRim.Star:
-                for (int k = 0; k < 5; k++)
-                {
-                    float a = k * MathF.Tau / 5;
-                    var dir = new Vector3(0, -MathF.Sin(a), MathF.Cos(a));
-                    Bar(b, dir * radius * 0.3f, width + 0.04f, radius * 0.1f, radius * 0.6f, a);
-                }
-                break;
-            case CarRim.Dish:
-                Discs(b, radius * 0.36f, width + 0.05f, 8);
-                b.color = Color.white;
-                for (int k = 0; k < 4; k++)
-                {
-                    float a = k * MathF.Tau / 4 + 0.4f;
-                    Bar(b, new Vector3(0, MathF.Sin(a), MathF.Cos(a)) * radius * 0.52f, width + 0.05f, radius * 0.1f, radius * 0.1f, 0f);
-                }
-                break;
-        }
-        b.color = dark;
-        b.AddBox(Vector3.Zero, new Vector3(width + 0.07f, radius * 0.16f, radius * 0.16f));   // hub nut, proud enough to keep its sides
-        return b.ToMesh($"Far wheel {rim}");
-    }
-
-    /// <summary>The two end faces of a cylinder along X <paramref name="across"/> long, without its band.</summary>
-    private static void Discs(MeshBuilder b, float radius, float across, int segments)
-    {
-        var points = new Vector3[segments];
-        foreach (float side in new[] { -1f, 1f })
-        {
-            for (int i = 0; i < segments; i++)
-            {
-                float a = MathF.Tau * i / segments;
-                points[i] = new Vector3(side * across / 2, MathF.Sin(a) * radius, MathF.Cos(a) * radius);
-            }
-            b.AddConvexPolygon(points, new Vector3(side, 0, 0));
-        }
-    }
-
-    /// <summary>The two end faces of a box across the wheel (<paramref name="across"/> along X, <paramref name="tall"/>
-    /// by <paramref name="length"/> in the wheel's plane, turned by <paramref name="turn"/> about X).</summary>
-    private static void Bar(MeshBuilder b, Vector3 centre, float across, float tall, float length, float turn)
-    {
-        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitX, turn);
-        var y = Vector3.Transform(Vector3.UnitY, q) * tall / 2;
-        var z = Vector3.Transform(Vector3.UnitZ, q) * length / 2;
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var c = centre + new Vector3(side * across / 2, 0, 0);
-            b.AddQuad(c - y - z, c + y - z, c + y + z, c - y + z, new Vector3(side, 0, 0));
-        }
     }
 
     /// <summary>

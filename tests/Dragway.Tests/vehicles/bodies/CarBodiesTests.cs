@@ -67,35 +67,6 @@ public class CarBodiesTests
         }
     }
 
-    [Theory]
-    [InlineData(CarRim.Spoke)]
-    [InlineData(CarRim.Mesh)]
-    [InlineData(CarRim.Star)]
-    [InlineData(CarRim.Dish)]
-    public void A_far_wheel_keeps_the_outline_and_colours_of_the_wheel_in_fewer_vertices(CarRim rim)
-    {
-        var near = CarBodies.Build(CarBodyStyle.Muscle, CarStripe.None, CarSpoiler.None, rim).wheel;
-        var far = near.farDetail;
-        Assert.NotNull(far);
-        Assert.Equal(CarBodies.FarWheelBelow, near.farDetailBelow);
-        Assert.True(far!.vertexCount < near.vertexCount * 0.75f, $"{rim}: far wheel has {far.vertexCount} vertices against {near.vertexCount}");
-        Assert.Equal(near.subMeshCount, far.subMeshCount);
-        var (nlo, nhi) = near.bounds;
-        var (flo, fhi) = far.bounds;
-        Assert.True(Vector3.Distance(nlo, flo) < 1e-4f && Vector3.Distance(nhi, fhi) < 1e-4f, $"{rim}: far wheel spans {flo}..{fhi}, the wheel {nlo}..{nhi}");
-        // Each part shows the same colours, and the faces seen from the side (rim, spokes, bolts) stand out as far.
-        for (int s = 0; s < near.subMeshCount; s++)
-        {
-            HashSet<Color> Colours(Mesh m) => Enumerable.Range(m.subMeshes[s].Start, m.subMeshes[s].Count).Select(i => m.colors[m.indices[i]]).ToHashSet();
-            Assert.True(Colours(near).SetEquals(Colours(far)), $"{rim}: part {s} changes colour far off");
-        }
-        foreach (var c in far.colors.Distinct())
-        {
-            float Proud(Mesh m) => Enumerable.Range(0, m.vertexCount).Where(i => m.colors[i] == c).Max(i => m.vertices[i].X);
-            Assert.Equal(Proud(near), Proud(far), 4);
-        }
-    }
-
     [Fact]
     public void Cars_that_differ_only_in_colour_share_their_meshes()
     {
