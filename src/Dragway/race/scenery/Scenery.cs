@@ -7,7 +7,7 @@ namespace Dragway.Race;
 /// <summary>
 /// Everything beside the road of a level, in the look of its <see cref="SceneryTheme"/>: ground, roadside
 /// pieces, the start gantry and grandstand, and a far layer on the horizon. All of it is vertex-coloured and
-/// merged into pieces <see cref="ChunkLength"/> metres long (far layers and ground up to <see cref="LayerLength"/>), two materials in
+/// merged into pieces <see cref="RoadsideLength"/> metres long (far layers and ground up to <see cref="LayerLength"/>), two materials in
 /// all, so the window draws a handful of meshes and leaves out the pieces behind the camera or past its far
 /// plane. The meshes are made once per theme and road and shared by every load of a level.
 /// </summary>
@@ -16,6 +16,9 @@ public static class Scenery
     public const float ChunkLength = 50f;
     public const float FarChunkLength = 200f;
     public const float GroundLength = 250f;
+    /// <summary>The roadside is laid in <see cref="ChunkLength"/> stretches, two to a mesh: a draw costs more
+    /// than the vertices of the stretch behind the camera it would leave out.</summary>
+    public const float RoadsideLength = 2 * ChunkLength;
     /// <summary>The longest stretch of ground or horizon merged into one mesh.</summary>
     public const float LayerLength = 1200f;
 
@@ -96,9 +99,9 @@ public static class Scenery
 
         public List<(string, Mesh)> Build()
         {
-            Layer("Ground", GroundLength, Ground);
-            for (float z = m_z0; z < m_z1; z += ChunkLength) Piece($"Roadside {z:F0}", b => Roadside(b, z, MathF.Min(z + ChunkLength, m_z1)));
-            Layer("Horizon", FarChunkLength, Horizon);
+            Layer("Ground", GroundLength, LayerLength, Ground);
+            Layer("Roadside", ChunkLength, RoadsideLength, Roadside);
+            Layer("Horizon", FarChunkLength, LayerLength, Horizon);
             Piece("Start", Start);
             return m_list;
         }
@@ -113,16 +116,15 @@ public static class Scenery
         }
 
         /// <summary>
-        /// A light layer (ground, horizon) laid in stretches of <paramref name="stretch"/> metres, several stretches
-        /// to a mesh of up to <see cref="LayerLength"/>: one such mesh has fewer vertices than a draw costs, so
-        /// leaving out the stretches behind the camera saved less than their draws cost. The stretches keep their
+        /// A layer laid in stretches of <paramref name="stretch"/> metres, several stretches to a mesh of up to
+        /// <paramref name="group"/>: leaving out the stretches behind the camera saved less than their draws cost. The stretches keep their
         /// length, so the haze, worked out per vertex, lies on them as before.
         /// </summary>
-        private void Layer(string name, float stretch, Action<MeshBuilder, float, float> add)
+        private void Layer(string name, float stretch, float group, Action<MeshBuilder, float, float> add)
         {
-            for (float g = m_z0; g < m_z1; g += LayerLength)
+            for (float g = m_z0; g < m_z1; g += group)
             {
-                float end = MathF.Min(g + LayerLength, m_z1);
+                float end = MathF.Min(g + group, m_z1);
                 Piece($"{name} {g:F0}", b =>
                 {
                     for (float z = g; z < end; z += stretch) add(b, z, MathF.Min(z + stretch, end));

@@ -26,7 +26,7 @@ public class SceneryTests
         {
             Assert.Equal(2, mesh.subMeshCount);
             var (lo, hi) = mesh.bounds;
-            float longest = piece.StartsWith("Roadside") ? Dragway.Race.Scenery.ChunkLength : piece.StartsWith("Horizon") || piece.StartsWith("Ground") ? Dragway.Race.Scenery.LayerLength : Dragway.Race.Scenery.FarChunkLength;
+            float longest = piece.StartsWith("Roadside") ? Dragway.Race.Scenery.RoadsideLength : piece.StartsWith("Horizon") || piece.StartsWith("Ground") ? Dragway.Race.Scenery.LayerLength : Dragway.Race.Scenery.FarChunkLength;
             // Pieces reach a little past their stretch (a tree's crown, a building's ledge, a mesa's foot), never much further.
             Assert.True(hi.Z - lo.Z <= longest * 1.6f, $"{name} {piece} spans {hi.Z - lo.Z:F0} m along the road");
             // Nothing stands on the road itself but lamp arms overhead and pools of light on it.
