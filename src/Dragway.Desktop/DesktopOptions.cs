@@ -7,6 +7,9 @@ public sealed class DesktopOptions
 {
     public const int DefaultWidth = 540, DefaultHeight = 960;
 
+    /// <summary>The window a bench opens unless told otherwise: the reference frame the screens are laid out for.</summary>
+    public const int BenchWidth = 720, BenchHeight = 1280;
+
     public int Width { get; private set; } = DefaultWidth;
     public int Height { get; private set; } = DefaultHeight;
     public bool Fullscreen { get; private set; }
@@ -42,13 +45,14 @@ public sealed class DesktopOptions
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
+        bool sized = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
             switch (a)
             {
-                case "--width": o.Width = Int(a, Next(ref i), 160, 16384); break;
-                case "--height": o.Height = Int(a, Next(ref i), 160, 16384); break;
+                case "--width": o.Width = Int(a, Next(ref i), 160, 16384); sized = true; break;
+                case "--height": o.Height = Int(a, Next(ref i), 160, 16384); sized = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--data-dir": o.DataDir = NonEmpty(a, Next(ref i)); break;
                 case "--scene": o.Scene = NonEmpty(a, Next(ref i)); break;
@@ -77,6 +81,7 @@ public sealed class DesktopOptions
                 default: throw new ArgumentException($"unknown argument '{a}'");
             }
         }
+        if (o.BenchFrames != null && !sized) (o.Width, o.Height) = (BenchWidth, BenchHeight);
         if (o.SoakLevels != null && (o.SmokeSeconds != null || o.BenchFrames != null))
             throw new ArgumentException("--soak-levels is a run of its own, not with --smoke or --bench-frames");
         if (o.BenchHud && o.BenchFrames == null)

@@ -16,7 +16,12 @@ public class OptionsTests
         Assert.Equal((720, 1280, true, "/tmp/x", 2.5f, "demo", 600, true), (o.Width, o.Height, o.Fullscreen, o.DataDir, o.SmokeSeconds, o.Scene, o.BenchFrames, o.FixedStep));
         Assert.False(d.FixedStep);
         Assert.False(o.BenchHud);
-        Assert.True(DesktopOptions.Parse(new[] { "--bench-frames", "600", "--bench-hud" }).BenchHud);
+        var bench = DesktopOptions.Parse(new[] { "--bench-frames", "600", "--bench-hud" });
+        Assert.True(bench.BenchHud);
+        // A bench measures the reference frame unless given a size.
+        Assert.Equal((720, 1280), (bench.Width, bench.Height));
+        var small = DesktopOptions.Parse(new[] { "--bench-frames", "60", "--width", "360" });
+        Assert.Equal((360, 960), (small.Width, small.Height));
         Assert.Equal(Path.GetFullPath("out/shot.png"), o.ScreenshotPath);
 
         // A soak steps fixed frames: its levels are the same game however fast the machine draws.
