@@ -50,8 +50,7 @@ public sealed class WindowSoak
                 passed, memory, GC.GetTotalMemory(false) / 1048576.0, Held != null ? "; " + Held() : ""));
             if (passed >= m_levels)
             {
-                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "soak: levels {0}, resident at level 10 {1:F1} MiB, at level {0} {2:F1} MiB ({3:+0.0;-0.0} MiB), peak {4:F1} MiB",
-                    passed, m_atTen, rss, rss - m_atTen, peak));
+                Console.WriteLine(ResultLine(passed, m_atTen, rss, peak));
                 return true;
             }
         }
@@ -62,6 +61,16 @@ public sealed class WindowSoak
             return true;
         }
         return false;
+    }
+
+    /// <summary>The soak's last line. The change is rounded before it is signed, so a drop of a few hundredths of
+    /// a MiB reads +0.0, not "-+0.0".</summary>
+    public static string ResultLine(int levels, double atTen, double atEnd, double peak)
+    {
+        double change = Math.Round(atEnd - atTen, 1);
+        if (change == 0) change = 0;     // no negative zero
+        return string.Format(CultureInfo.InvariantCulture, "soak: levels {0}, resident at level 10 {1:F1} MiB, at level {0} {2:F1} MiB ({3:+0.0;-0.0;+0.0} MiB), peak {4:F1} MiB",
+            levels, atTen, atEnd, change, peak);
     }
 
     /// <summary>Resident memory now and its peak, after a full collection so the managed heap is compared like for like.</summary>
