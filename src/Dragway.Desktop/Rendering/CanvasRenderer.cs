@@ -18,12 +18,20 @@ public sealed class CanvasRenderer
     private readonly Func<RenderTexture, Texture2D?> m_cameraPicture;
     private readonly List<Canvas> m_canvases = new();
     private readonly List<Graphic> m_graphics = new();
-    private readonly List<Vector2> m_fill = new();
-    private readonly List<Vector2> m_cells = new();
+    // Room for a full radial fill and a sliced panel's cells, so a gauge's fill growing mid-race grows no list.
+    private readonly List<Vector2> m_fill = new(512);
+    private readonly List<Vector2> m_cells = new(256);
     // One-colour middles of sprites (null: none), found from the image file the first time a sprite is drawn.
-    private readonly Dictionary<FlatKey, FlatRegion?> m_flats = new();
-    private readonly List<(FlatKey Key, string Path)> m_flatPending = new();
-    private readonly List<(FlatKey[] Keys, Task<FlatRegion?[]> Job)> m_flatJobs = new();
+    // Sized for every sprite of the game's pictures, so a sprite first drawn mid-race grows nothing.
+    private readonly Dictionary<FlatKey, FlatRegion?> m_flats = new(1024);
+    private readonly List<(FlatKey Key, string Path)> m_flatPending = new(256);
+    // Requests to the kept worker that reads the pictures, and its answers, both under the lock.
+    private readonly object m_flatLock = new();
+    private readonly List<(FlatKey Key, string Path)> m_flatRequests = new(256);
+    private readonly List<(FlatKey Key, FlatRegion? Region)> m_flatAnswers = new(256);
+    private readonly SemaphoreSlim m_flatWake = new(0);
+    private Thread? m_flatWorker;
+    private volatile int m_flatAnswerCount;
     private Shader m_plainShader;
     private bool m_plainTried, m_plainReady, m_plainOn;
     private readonly Vector2[] m_corners = new Vector2[4];
@@ -86,7 +94,7 @@ public sealed class CanvasRenderer
         // Plain rectangles before the first text draw from the default font's white block.
         m_lastTexture = m_fonts.Get(null, false).Texture.Id;
         Canvas.GetSorted(m_canvases);
-        if (m_flatJobs.Count > 0) TakeFlatRegions();
+        if (m_flatAnswerCount > 0) TakeFlatRegions();
         if (!m_plainTried)
         {
             m_plainTried = true;
@@ -156,40 +164,70 @@ public sealed class CanvasRenderer
         return null;
     }
 
-    /// <summary>Reads each picture with newly drawn sprites once, on a worker so no frame waits for the file,
-    /// and finds their one-colour middles; those sprites take the texture path until the answer is in.</summary>
+    /// <summary>Hands the newly drawn sprites to a worker that reads each picture once, so no frame waits for the
+    /// file, and finds their one-colour middles; those sprites take the texture path until the answer is in. The
+    /// worker and the hand-over lists are kept for the window's life: a sprite first drawn mid-race makes no
+    /// garbage on the game's thread.</summary>
     private void FindFlatRegions()
     {
-        m_flatPending.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
-        for (int i = 0; i < m_flatPending.Count;)
+        if (m_flatWorker == null)
         {
-            string path = m_flatPending[i].Path;
-            int end = i;
-            while (end < m_flatPending.Count && m_flatPending[end].Path == path) end++;
-            var keys = new FlatKey[end - i];
-            for (int k = i; k < end; k++) keys[k - i] = m_flatPending[k].Key;
-            m_flatJobs.Add((keys, Task.Run(() => ReadFlatRegions(path, keys))));
-            i = end;
+            m_flatWorker = new Thread(FlatWorker) { IsBackground = true, Name = "sprite plain areas" };
+            m_flatWorker.Start();
         }
+        lock (m_flatLock) m_flatRequests.AddRange(m_flatPending);
         m_flatPending.Clear();
+        m_flatWake.Release();
     }
 
     private void TakeFlatRegions()
     {
-        for (int i = m_flatJobs.Count - 1; i >= 0; i--)
+        lock (m_flatLock)
         {
-            var (keys, job) = m_flatJobs[i];
-            if (!job.IsCompleted) continue;
-            m_flatJobs.RemoveAt(i);
-            if (job.IsCompletedSuccessfully)
-                for (int k = 0; k < keys.Length; k++) m_flats[keys[k]] = job.Result[k];
-            else Log.Warning($"The UI could not read a sprite picture for its plain areas: {job.Exception?.GetBaseException().Message}");
+            foreach (var (key, region) in m_flatAnswers) m_flats[key] = region;
+            m_flatAnswers.Clear();
+            m_flatAnswerCount = 0;
         }
     }
 
-    private static unsafe FlatRegion?[] ReadFlatRegions(string path, FlatKey[] keys)
+    private void FlatWorker()
     {
-        var found = new FlatRegion?[keys.Length];
+        var work = new List<(FlatKey Key, string Path)>();
+        var keys = new List<FlatKey>();
+        while (true)
+        {
+            m_flatWake.Wait();
+            lock (m_flatLock)
+            {
+                work.AddRange(m_flatRequests);
+                m_flatRequests.Clear();
+            }
+            work.Sort((a, b) => string.CompareOrdinal(a.Path, b.Path));
+            for (int i = 0; i < work.Count;)
+            {
+                string path = work[i].Path;
+                keys.Clear();
+                while (i < work.Count && work[i].Path == path) keys.Add(work[i++].Key);
+                FlatRegion?[] found;
+                try { found = ReadFlatRegions(path, keys); }
+                catch (Exception e)
+                {
+                    Log.Warning($"The UI could not read a sprite picture for its plain areas: {e.Message}");
+                    found = new FlatRegion?[keys.Count];
+                }
+                lock (m_flatLock)
+                {
+                    for (int k = 0; k < keys.Count; k++) m_flatAnswers.Add((keys[k], found[k]));
+                    m_flatAnswerCount = m_flatAnswers.Count;
+                }
+            }
+            work.Clear();
+        }
+    }
+
+    private static unsafe FlatRegion?[] ReadFlatRegions(string path, List<FlatKey> keys)
+    {
+        var found = new FlatRegion?[keys.Count];
         var img = Raylib.LoadImage(path);
         if (!Raylib.IsImageValid(img)) return found;
         try
@@ -197,7 +235,7 @@ public sealed class CanvasRenderer
             // Read in place, four bytes a texel, red first (one little-endian RGBA value each).
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
             var pixels = new ReadOnlySpan<uint>(img.Data, img.Width * img.Height);
-            for (int k = 0; k < keys.Length; k++)
+            for (int k = 0; k < keys.Count; k++)
                 found[k] = FlatRegion.Find(pixels, img.Width, img.Height, keys[k].X, keys[k].Y, keys[k].Width, keys[k].Height);
         }
         finally { Raylib.UnloadImage(img); }

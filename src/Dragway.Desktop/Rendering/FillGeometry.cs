@@ -63,7 +63,7 @@ public static class FillGeometry
     private static void Sweep(Vector2 pivot, float start, float sweep, List<Vector2> into)
     {
         // Sample every few degrees and at each corner the sweep passes, so the edge of the fill stays straight.
-        var angles = t_angles ??= new List<float>();
+        var angles = t_angles ??= new List<float>(128);
         angles.Clear();
         int steps = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(sweep) / 6f));
         for (int i = 0; i <= steps; i++) angles.Add(start + sweep * i / steps);
