@@ -24,27 +24,8 @@ public static class RevCounterLayout
         back.raycastTarget = false;
 
         // Green from the first RPM the next gear takes to the red line: the finger's "shift now"; red is too late.
-        var shift = UiBuilder.Rect("ShiftZone", dial, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
-        shift.sprite = HudSprites.Get(HudSprites.Ring);
-        shift.color = new Color(0.2f, 0.85f, 0.35f, 0.95f);
-        shift.type = ImageType.Filled;
-        shift.fillMethod = FillMethod.Radial180;
-        shift.fillOrigin = 0;
-        shift.fillClockwise = false;
-        shift.fillAmount = 0f;
-        shift.raycastTarget = false;
-        screen.ShiftZone = shift;
-
-        var red = UiBuilder.Rect("RedZone", dial, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
-        red.sprite = HudSprites.Get(HudSprites.Ring);
-        red.color = new Color(0.92f, 0.12f, 0.1f, 0.95f);
-        red.type = ImageType.Filled;
-        red.fillMethod = FillMethod.Radial180;
-        red.fillOrigin = 0;
-        red.fillClockwise = false;
-        red.fillAmount = 0.2f;
-        red.raycastTarget = false;
-        screen.RedZone = red;
+        screen.ShiftZone = Band("ShiftZone", dial, new Color(0.2f, 0.85f, 0.35f, 0.95f), 0f);
+        screen.RedZone = Band("RedZone", dial, new Color(0.92f, 0.12f, 0.1f, 0.95f), 0.2f);
 
         var needle = UiBuilder.Rect("Indicator", dial, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(22f, Radius - 10f), new Vector2(0.5f, 0.06f));
         var nimg = needle.SceneObject.AddComponent<Image>();
@@ -86,6 +67,21 @@ public static class RevCounterLayout
         }, loop: true));
         screen.Fire = fire.SceneObject;
         fire.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A coloured band of the dial's ring, <paramref name="amount"/> of it filled until the read-out moves it.</summary>
+    private static Image Band(string name, RectTransform dial, Color color, float amount)
+    {
+        var band = UiBuilder.Rect(name, dial, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero).SceneObject.AddComponent<Image>();
+        band.sprite = HudSprites.Get(HudSprites.Ring);
+        band.color = color;
+        band.type = ImageType.Filled;
+        band.fillMethod = FillMethod.Radial180;
+        band.fillOrigin = 0;
+        band.fillClockwise = false;
+        band.fillAmount = amount;
+        band.raycastTarget = false;
+        return band;
     }
 
     private static Text Label(RectTransform parent, string name, string text, int size, Vector2 at, Vector2 box, Color color)
