@@ -1,4 +1,7 @@
+using System.Numerics;
 using Dragway.Engine;
+using Dragway.Race;
+using Dragway.Tests.Race;
 using Dragway.UI;
 
 namespace Dragway.Tests.UI;
@@ -95,5 +98,64 @@ public class NosTests
         Assert.False(coins.ActiveSelf);
         f.TimeUntil(() => !nos.IsAlive, 3f);
         Assert.True(coins.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(720, 1280)]
+    [InlineData(540, 960)]
+    [InlineData(1600, 900)]      // a wide window: the picture and the canvas are letterboxed alike
+    public void The_gate_signs_stay_in_view_beside_everything_the_gauge_draws(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            using var f = new MainFixture();
+            var g = f.Game;
+            f.GoWithoutCountdown();
+            f.PutAtTheLine(f.Player, -0.5f, 40f);
+            f.RunUntil(() => g.IsShowNos, 3f, "the gauge opens");
+            var nos = UIManager.Instance!.Popup!.SceneObject.GetComponentInChildren<Nos>()!;
+            var gates = f.Host.FindAll<FinishItem>().ToList();
+            Assert.Equal(Track.Gates.Length, gates.Count);
+            // The full-screen tap area is not drawn; everything else of the gauge is.
+            var drawn = nos.SceneObject.GetComponentsInChildren<Graphic>().Where(gr => gr.SceneObject != nos.SceneObject).ToList();
+            Assert.Contains(drawn, gr => gr.SceneObject.Name == "Dial");
+            var picture = Canvas.viewport;
+            int frames = 0;
+            while (nos.IsAlive && !nos.IsClosed)
+            {
+                foreach (var gate in gates)
+                {
+                    var sign = SignOnScreen(gate);
+                    Assert.True(picture.Contains(sign.min) && picture.Contains(sign.max), $"the {NosLook.Label(gate.multiplier)} sign at {Show(sign)} is in the picture");
+                    foreach (var gr in drawn)
+                        if (gr.isActiveAndEnabled && gr.color.a > 0f)
+                            Assert.False(gr.rectTransform.screenRect.Overlaps(sign), $"{gr.SceneObject.Name} at {Show(gr.rectTransform.screenRect)} covers the {NosLook.Label(gate.multiplier)} sign at {Show(sign)} after {nos.ElapsedTime:0.00} s");
+                }
+                if (frames++ % 3 == 0) nos.OnTap();
+                f.Host.Tick();
+            }
+            Assert.True(frames > 50, "checked through the whole gauge");
+        }
+        finally { Screen.SetSize(720, 1280); }
+    }
+
+    private static string Show(Rect r) => $"({r.xMin:0}, {r.yMin:0})-({r.xMax:0}, {r.yMax:0})";
+
+    /// <summary>Where a gate's sign (the lit panel on its beam, with its dark rim) is in the window.</summary>
+    private static Rect SignOnScreen(FinishItem gate)
+    {
+        var cam = Camera.main!;
+        string label = NosLook.Label(gate.multiplier);
+        float w = MathF.Max(StrokeText.Width(label, 1.6f) + 1.2f, 3.6f) + 0.3f, h = NosLook.SignHeight + 0.3f;
+        var centre = gate.transform.position + new Vector3(0f, NosLook.BeamHeight(gate.multiplier) + NosLook.SignHeight / 2f, 0f);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var (dx, dy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
+        {
+            var p = cam.WorldToScreenPoint(centre + new Vector3(dx * w / 2f, dy * h / 2f, 0f));
+            Assert.True(p.Z > 0f, "the sign is ahead of the view");
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X); y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        return Rect.MinMax(x0, y0, x1, y1);
     }
 }
