@@ -18,11 +18,11 @@ public static class ResultLayout
         screen.Title = ResultStyle.Label("Title", rt, "YOU WIN!", 88, ResultStyle.Gold, new Vector2(0, 505), new Vector2(680, 120));
         screen.LevelText = ResultStyle.Label("Level", rt, "", 34, ResultStyle.Muted, new Vector2(0, 428), new Vector2(680, 50), bold: false);
 
-        // The board: three rows, first place on top.
-        var board = UiBuilder.Panel("Board", rt, new Vector2(0.5f), new Vector2(0, 238), new Vector2(620, SuccScreen.BoardHeight(ResultRanking.Rows)), ResultStyle.Panel);
+        // The board: three rows, first place on top, and a fourth for the player's own place when they came in lower.
+        var board = UiBuilder.Panel("Board", rt, new Vector2(0.5f), new Vector2(0, SuccScreen.BoardTop), new Vector2(620, SuccScreen.BoardHeight(ResultRanking.Rows)), ResultStyle.Panel);
         board.raycastTarget = false;
         board.rectTransform.pivot = new Vector2(0.5f, 1f);
-        board.rectTransform.anchoredPosition = new Vector2(0, 238);
+        board.rectTransform.anchoredPosition = new Vector2(0, SuccScreen.BoardTop);
         screen.Board = board.rectTransform;
         var items = new SceneObject[ResultRanking.Rows];
         var bgs = new Image[ResultRanking.Rows];
@@ -30,31 +30,35 @@ public static class ResultLayout
         var marks = new SceneObject[ResultRanking.Rows];
         for (int k = 0; k < ResultRanking.Rows; k++)
         {
-            var row = UiBuilder.Panel("Item" + k, board.transform, new Vector2(0.5f, 1f), new Vector2(0, -SuccScreen.BoardPad - SuccScreen.RowPitch * k - 46), new Vector2(590, 92), screen.OtherColor);
-            row.raycastTarget = false;
+            var (row, name, _, mark) = BoardRow("Item" + k, board.transform, k, screen.OtherColor, screen.FontDark, ResultStyle.Medals[k], (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
             items[k] = row.SceneObject;
             bgs[k] = row;
-            ResultStyle.Icon("Medal", row.transform, ResultStyle.DiscSprite, new Vector2(-245, 0), new Vector2(70, 70), ResultStyle.Medals[k]);
-            ResultStyle.Label("Place", row.transform, (k + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 40, new Color(0.15f, 0.1f, 0.02f), new Vector2(-245, 0), new Vector2(70, 70));
-            names[k] = ResultStyle.Label("Name", row.transform, "", 40, screen.FontDark, new Vector2(10, 0), new Vector2(400, 80), align: TextAnchor.MiddleLeft);
-            var mark = UiBuilder.Panel("You", row.transform, new Vector2(0.5f), new Vector2(232, 0), new Vector2(104, 52), new Color(0, 0, 0, 0.35f));
-            mark.raycastTarget = false;
-            ResultStyle.Label("Text", mark.transform, "YOU", 30, Color.white, Vector2.Zero, new Vector2(104, 52));
-            mark.SceneObject.SetActive(false);
-            marks[k] = mark.SceneObject;
+            names[k] = name;
+            mark.SetActive(false);
+            marks[k] = mark;
         }
         screen.Items = items;
         screen.NameBgs = bgs;
         screen.Names = names;
         screen.PlayerMarks = marks;
+        var (own, ownName, ownPlace, _) = BoardRow("OwnRow", board.transform, ResultRanking.Rows, screen.LostColor, screen.FontLight, ResultStyle.PlaceDisc, "4");
+        own.SceneObject.SetActive(false);
+        screen.OwnRow = own.SceneObject;
+        screen.OwnBg = own;
+        screen.OwnName = ownName;
+        screen.OwnPlace = ownPlace;
+
+        // Everything under the board, in one holder, so a taller board can push it down.
+        var lower = UiBuilder.Rect("Lower", rt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        screen.Lower = lower;
 
         // What the race earned.
-        ResultStyle.Label("Earned", rt, "COINS EARNED", 30, ResultStyle.Muted, new Vector2(0, -112), new Vector2(600, 44), bold: false);
-        ResultStyle.Icon("CoinIcon", rt, CoinLayout.CoinSprite, new Vector2(-80, -188), new Vector2(96, 96));
-        screen.CoinText = ResultStyle.Label("CoinText", rt, "+0", 84, ResultStyle.Gold, new Vector2(130, -188), new Vector2(300, 110), align: TextAnchor.MiddleLeft);
+        ResultStyle.Label("Earned", lower, "COINS EARNED", 30, ResultStyle.Muted, new Vector2(0, -112), new Vector2(600, 44), bold: false);
+        ResultStyle.Icon("CoinIcon", lower, CoinLayout.CoinSprite, new Vector2(-80, -188), new Vector2(96, 96));
+        screen.CoinText = ResultStyle.Label("CoinText", lower, "+0", 84, ResultStyle.Gold, new Vector2(130, -188), new Vector2(300, 110), align: TextAnchor.MiddleLeft);
 
         // Triple for a video: the green button with the video mark.
-        var video = ResultStyle.Button("BtnVideo", rt, new Vector2(0, -348), new Vector2(580, 136), ResultStyle.VideoGreen, screen.ClickVideo);
+        var video = ResultStyle.Button("BtnVideo", lower, new Vector2(0, -348), new Vector2(580, 136), ResultStyle.VideoGreen, screen.ClickVideo);
         screen.VideoGroup = video.SceneObject.AddComponent<CanvasGroup>();
         ResultStyle.VideoBadge(video.transform, new Vector2(-205, 4), 110);
         ResultStyle.Label("Caption", video.transform, "TRIPLE IT", 32, Color.white, new Vector2(55, 34), new Vector2(360, 44));
@@ -63,11 +67,11 @@ public static class ResultLayout
         ResultStyle.KeyChip(video.transform, "V", 246);
 
         // Plain collect: no video mark. Space collects, so a press left over from the race costs no video.
-        var collect = ResultStyle.Button("BtnCollect", rt, new Vector2(0, -486), new Vector2(460, 92), ResultStyle.PlainBlue, screen.ClickNextLevel);
+        var collect = ResultStyle.Button("BtnCollect", lower, new Vector2(0, -486), new Vector2(460, 92), ResultStyle.PlainBlue, screen.ClickNextLevel);
         ResultStyle.Label("Caption", collect.transform, "COLLECT", 40, Color.white, new Vector2(-50, 4), new Vector2(300, 90));
         ResultStyle.KeyChip(collect.transform, "SPACE", 166);
 
-        var fly = CoinLayout.BuildFlight(rt, new Vector2(-80, -188));
+        var fly = CoinLayout.BuildFlight(lower, new Vector2(-80, -188));
         fly.onCoinFlyEnd.AddListener(screen.CoinFlyEnd);
         screen.FlyCoins = fly;
         fly.SceneObject.SetActive(false);
@@ -75,6 +79,21 @@ public static class ResultLayout
         var mask = UiBuilder.Rect("TouchMask", rt, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
         mask.SceneObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
         screen.TouchMask = mask.SceneObject;
+    }
+
+    /// <summary>One row of the result board at <paramref name="slot"/> (0 on top): the place on a coloured disc,
+    /// the car's name, and the "YOU" mark at the right end.</summary>
+    private static (Image row, Text name, Text place, SceneObject mark) BoardRow(string id, Transform board, int slot, Color bg, Color font, Color disc, string place)
+    {
+        var row = UiBuilder.Panel(id, board, new Vector2(0.5f, 1f), new Vector2(0, -SuccScreen.BoardPad - SuccScreen.RowPitch * slot - SuccScreen.RowHeight / 2f), new Vector2(590, SuccScreen.RowHeight), bg);
+        row.raycastTarget = false;
+        ResultStyle.Icon("Medal", row.transform, ResultStyle.DiscSprite, new Vector2(-245, 0), new Vector2(66, 66), disc);
+        var placeText = ResultStyle.Label("Place", row.transform, place, 38, new Color(0.15f, 0.1f, 0.02f), new Vector2(-245, 0), new Vector2(66, 66));
+        var name = ResultStyle.Label("Name", row.transform, "", 40, font, new Vector2(10, 0), new Vector2(400, 76), align: TextAnchor.MiddleLeft);
+        var mark = UiBuilder.Panel("You", row.transform, new Vector2(0.5f), new Vector2(232, 0), new Vector2(104, 52), new Color(0, 0, 0, 0.35f));
+        mark.raycastTarget = false;
+        ResultStyle.Label("Text", mark.transform, "YOU", 30, Color.white, Vector2.Zero, new Vector2(104, 52));
+        return (row, name, placeText, mark.SceneObject);
     }
 
     /// <summary>The big green choice that costs a video: the camcorder badge, <paramref name="caption"/> over

@@ -19,6 +19,8 @@ public static class ResultStyle
     public static readonly Color PlainBlue = new(0.24f, 0.42f, 0.80f);
     public static readonly Color Quiet = new(0.30f, 0.32f, 0.40f);
     public static readonly Color Danger = new(1f, 0.36f, 0.22f);
+    /// <summary>The disc behind a place below the medals.</summary>
+    public static readonly Color PlaceDisc = new(0.70f, 0.76f, 0.88f);
     public static readonly Color[] Medals = { new(1f, 0.78f, 0.15f), new(0.78f, 0.80f, 0.86f), new(0.80f, 0.50f, 0.25f) };
 
     public static Sprite? VideoSprite => Resources.Load<Sprite>(VideoSpritePath);

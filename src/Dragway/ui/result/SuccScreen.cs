@@ -9,17 +9,23 @@ using GGame;
 namespace Dragway.UI;
 
 /// <summary>
-/// The screen after every race run to the finish, won or lost: the first three places, the coins earned, a
-/// button that collects them and one that collects three times as much after a rewarded video. The coins fly
-/// into the counter, then an interstitial may show, then the next level starts.
+/// The screen after every race run to the finish, won or lost: the first three places (and the player's own
+/// row under them when they came in lower), the coins earned, a button that collects them and one that
+/// collects three times as much after a rewarded video. The coins fly into the counter, then an interstitial
+/// may show, then the next level starts.
 /// </summary>
 public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
 {
     public const int VideoFactor = 3;
-    public const float RowPitch = 105f, BoardPad = 12f;
+    public const float RowPitch = 96f, RowHeight = 84f, BoardPad = 12f;
+    /// <summary>Where the board's top edge stands, from the middle of the screen.</summary>
+    public const float BoardTop = 238f;
+    /// <summary>With the player's own row under the top three, the board rises this far and everything under it
+    /// (coins and buttons) drops this far, so the taller board fits between the coin count and the banner.</summary>
+    public const float OwnRowRise = 50f, OwnRowDrop = 38f;
 
     /// <summary>Height of a board holding <paramref name="rows"/> rows.</summary>
-    public static float BoardHeight(int rows) => BoardPad * 2 + RowPitch * rows - (RowPitch - 92f);
+    public static float BoardHeight(int rows) => BoardPad * 2 + RowPitch * rows - (RowPitch - RowHeight);
 
     /// <summary>Name colour of the player's row.</summary>
     public Color FontLight = Color.white;
@@ -59,6 +65,17 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
     public Text? LevelText;
     /// <summary>Marks on each row, shown on the player's row.</summary>
     public SceneObject[] PlayerMarks = Array.Empty<SceneObject>();
+    /// <summary>The player's own row under the top three, shown only when they came in lower: their place,
+    /// their name, in the player's colours.</summary>
+    public SceneObject? OwnRow;
+    public Image? OwnBg;
+    public Text? OwnName;
+    public Text? OwnPlace;
+    /// <summary>Everything under the board: the coins earned and the buttons.</summary>
+    public RectTransform? Lower;
+
+    private bool m_ownRow;
+    private int m_playerPlace = -1;
 
     private float m_nextVideoCheck;
     private bool m_videoReady;
@@ -75,6 +92,8 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
     public int RewardCoin => m_rewardCoin;
     /// <summary>A collect (plain or video) has started the coin flight.</summary>
     public bool Collected => m_collected;
+    /// <summary>The player's place on this result, 0 for first; -1 without a player's car.</summary>
+    public int PlayerPlace => m_playerPlace;
 
     /// <summary>The triple button takes taps and its key from now on.</summary>
     public bool VideoOpen => VideoGuard.Over(m_openedAt);
@@ -98,7 +117,13 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
         if (LevelText != null) LevelText.text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0} COMPLETE", gp?.CurrentLevel ?? 0);
         int rows = (gp?.AiCount ?? 0) + 1;
         for (int i = 0; i < Items.Length; i++) Items[i]?.SetActive(i < rows);
-        if (Board != null) Board.sizeDelta = Board.sizeDelta with { Y = BoardHeight(Math.Min(rows, ResultRanking.Rows)) };
+        OwnRow?.SetActive(m_ownRow);
+        if (Board != null)
+        {
+            Board.sizeDelta = Board.sizeDelta with { Y = BoardHeight(Math.Min(rows, ResultRanking.Rows) + (m_ownRow ? 1 : 0)) };
+            Board.anchoredPosition = Board.anchoredPosition with { Y = BoardTop + (m_ownRow ? OwnRowRise : 0f) };
+        }
+        if (Lower != null) Lower.anchoredPosition = Lower.anchoredPosition with { Y = m_ownRow ? -OwnRowDrop : 0f };
         TouchMask?.SetActive(false);
         if (VideoGroup != null) VideoGroup.alpha = VideoGuard.DimAlpha;
     }
@@ -144,6 +169,19 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
             if (e.IsPlayer) playerPlace = k;
         }
         if (playerPlace < 0) playerPlace = ranked.FindIndex(e => e.IsPlayer);
+        m_playerPlace = playerPlace;
+        // Below the top three the player still finds their own row, with the place they came.
+        m_ownRow = playerPlace >= n && OwnRow != null;
+        if (m_ownRow)
+        {
+            if (OwnName != null)
+            {
+                OwnName.text = ranked[playerPlace].Name;
+                OwnName.color = ResultRanking.FontColor(true, FontLight, FontDark);
+            }
+            if (OwnBg != null) OwnBg.color = ResultRanking.RowColor(playerPlace, true, OtherColor, WinColor, LostColor);
+            if (OwnPlace != null) OwnPlace.text = (playerPlace + 1).ToString(CultureInfo.InvariantCulture);
+        }
         if (Title != null)
         {
             Title.text = TitleFor(playerPlace);

@@ -61,6 +61,73 @@ public class SuccScreenTests
         Assert.Equal("LEVEL 4 COMPLETE", s.LevelText!.text);
     }
 
+    [Theory]
+    // the player's finish time against three computer cars at 10, 11 and 12 s → the player's place (1 = first),
+    // whether their own row shows under the top three
+    [InlineData(13f, 4, true)]
+    [InlineData(float.MaxValue, 4, true)]       // not across the line at all: still last, still shown
+    [InlineData(11.5f, 3, false)]
+    [InlineData(9f, 1, false)]
+    public void A_player_below_the_top_three_finds_their_own_row_with_their_place(float playerTime, int place, bool ownRow)
+    {
+        using var f = new ResultFixture();
+        f.FinishedRace(playerTime, ("Ace", 10f), ("Bo", 11f), ("Cy", 12f));
+        var s = f.OpenSuccess();
+
+        Assert.Equal(place - 1, s.PlayerPlace);
+        Assert.Equal(ownRow, s.OwnRow!.ActiveSelf);
+        Assert.Equal(place <= 3, s.PlayerMarks.Any(m => m.ActiveSelf));
+        Assert.Equal(s.Items.Length, s.Items.Count(i => i.ActiveSelf));             // the top three stay as they were
+        if (ownRow)
+        {
+            Assert.Equal(new[] { "Ace", "Bo", "Cy" }, s.Names.Select(n => n.text));
+            Assert.Equal(("You", "4"), (s.OwnName!.text, s.OwnPlace!.text));
+            Assert.Equal((s.LostColor, s.FontLight), (s.OwnBg!.color, s.OwnName.color));
+            Assert.Equal("4TH PLACE", s.Title!.text);
+        }
+        Assert.Equal(SuccScreen.BoardHeight(ownRow ? 4 : 3), s.Board!.sizeDelta.Y);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 13f)]
+    [InlineData(540, 960, 13f)]
+    [InlineData(720, 1280, 9f)]
+    [InlineData(540, 960, 9f)]
+    public void The_board_with_or_without_the_own_row_fits_between_the_coin_count_and_the_buttons(int width, int height, float playerTime)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            using var f = new ResultFixture();
+            f.FinishedRace(playerTime, ("Ace", 10f), ("Bo", 11f), ("Cy", 12f));
+            var s = f.OpenSuccess();
+            Rect Of(string name) => s.SceneObject.GetComponentsInChildren<RectTransform>().Single(r => r.SceneObject.Name == name).screenRect;
+
+            var board = s.Board!.screenRect;
+            var picture = Canvas.viewport;
+            // Top to bottom, each part wholly above the next, and all of them in the picture.
+            var column = new (string name, Rect rect)[]
+            {
+                ("level", s.LevelText!.rectTransform.screenRect), ("coin count", f.Ui.CoinUi!.transform is RectTransform c ? c.screenRect : default),
+                ("board", board), ("coins earned", Of("Earned")), ("video", Of("BtnVideo")), ("collect", Of("BtnCollect")),
+            };
+            for (int i = 0; i + 1 < column.Length; i++)
+                Assert.True(column[i].rect.yMax <= column[i + 1].rect.yMin, $"{column[i].name} ends at {column[i].rect.yMax:0}, {column[i + 1].name} starts at {column[i + 1].rect.yMin:0}");
+            foreach (var (name, rect) in column)
+                Assert.True(picture.Contains(rect.min) && picture.Contains(rect.max), $"{name} is in the picture");
+            // The banner's area at the bottom of the picture covers no button.
+            float bannerTop = picture.yMax - ThirdPartAsset.Current.BannerAreaHeight * Canvas.scaleFactor;
+            Assert.True(Of("BtnCollect").yMax <= bannerTop + 0.5f, $"the collect button ends at {Of("BtnCollect").yMax:0}, the banner's area starts at {bannerTop:0}");
+            // Every row the board shows lies on the board.
+            foreach (var row in s.Items.Append(s.OwnRow!).Where(r => r.ActiveSelf))
+            {
+                var r = ((RectTransform)row.transform).screenRect;
+                Assert.True(board.Contains(r.min) && board.Contains(r.max), $"{row.Name} lies on the board");
+            }
+        }
+        finally { Screen.SetSize(720, 1280); }
+    }
+
     [Fact]
     public void The_screens_are_filled_as_they_are_created_so_their_first_drawn_frame_is_complete()
     {
