@@ -29,7 +29,8 @@ public class CarAi
 
     public virtual float GetMotor(MyDrive drive) => BaseMotor;
 
-    /// <summary>Draws a driver name not yet used by another computer car, gives it to the car and returns it.</summary>
+    /// <summary>Draws a driver name not yet used by another computer car nor by the player's car (so the result
+    /// board never lists two cars of one name), gives it to the car and returns it.</summary>
     public string SetRandomName(RaceCar car)
     {
         var director = RaceDirector.Current ?? throw new InvalidOperationException("no race director to take driver names from");
@@ -51,6 +52,7 @@ public class CarAi
 
     private static bool IsTaken(IRaceDirector director, RaceCar self, string name)
     {
+        if (director.PlayerCar is { } player && player != self && string.Equals(player.Name, name, StringComparison.Ordinal)) return true;
         foreach (var other in director.OtherCars)
             if (other != null && string.Equals(other.Name, name, StringComparison.Ordinal)) return true;
         return false;

@@ -99,6 +99,21 @@ public class CarAiTests
     }
 
     [Fact]
+    public void No_computer_car_is_named_like_the_players_car()
+    {
+        using var f = new RaceFixture();
+        // Four names for three computer cars, one of them the player's: only the other three are left to draw.
+        string player = f.Player.Name;
+        f.Race.NameLib = new List<string> { "Zed", player, "Max", "Ty" };
+        for (int round = 0; round < 20; round++)
+        {
+            foreach (var car in f.Race.OtherCars) car.SetName("");
+            foreach (var car in f.Race.OtherCars) car.Ai!.SetRandomName(car);
+            Assert.Equal(new[] { "Max", "Ty", "Zed" }, f.Race.OtherCars.Select(c => c.Name).Order(StringComparer.Ordinal));
+        }
+    }
+
+    [Fact]
     public void With_the_player_still_an_easy_driver_behind_its_point_pulls_and_one_ahead_coasts_down_to_min_speed()
     {
         using var f = new RaceFixture(new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });
