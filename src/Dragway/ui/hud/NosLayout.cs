@@ -43,11 +43,12 @@ public static class NosLayout
         tap.transition = Transition.None;
         tap.onClick.AddListener(nos.OnTap);
 
-        // The call pulses with its drop shadow, which keeps it readable over the finish arch's white squares
-        // while the view pulls away from the line.
+        // The call pulses with its drop shadow; the shadows keep the call and the keys readable over the finish
+        // arch's white squares while the view pulls away from the line.
         var crt = UiBuilder.Rect("TapFast", rt, Centre, Centre, new Vector2(0f, 552f), new Vector2(680f, 92f));
         Label(crt, "Shadow", "TAP FAST!", 76, new Vector2(3f, -5f), new Vector2(680f, 92f), new Color(0f, 0f, 0.04f, 0.7f)).fontStyle = FontStyle.Bold;
         Label(crt, "Call", "TAP FAST!", 76, Vector2.Zero, new Vector2(680f, 92f), Color.white).fontStyle = FontStyle.Bold;
+        Label(rt, "KeysShadow", "click anywhere or hammer SPACE", 28, new Vector2(2f, 487f), new Vector2(680f, 36f), new Color(0f, 0f, 0.04f, 0.7f));
         Label(rt, "Keys", "click anywhere or hammer SPACE", 28, new Vector2(0f, 490f), new Vector2(680f, 36f), GameScreenLayout.Soft);
         var pulse = root.AddComponent<Animator>();
         pulse.updateUnscaled = true;
