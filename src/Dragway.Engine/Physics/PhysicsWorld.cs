@@ -44,6 +44,7 @@ public sealed class PhysicsWorld
         m_runtime = runtime;
         m_world = new World { AllowDeactivation = false };
         m_world.Gravity = s_gravity.ToJ();
+        ContactRoom.ForWorld(m_world);
         m_rayPre = RayPre;
         runtime.AddSystem(FramePhase.FixedStep, Step);
         runtime.AddSystem(FramePhase.EndOfFrame, BuildPendingShapes);
@@ -213,6 +214,7 @@ public sealed class PhysicsWorld
         body.Position = c.transform.position.ToJ();
         body.Orientation = c.transform.rotation.ToJ();
         body.Friction = 0.6f;
+        ContactRoom.ForBody(body);
         m_tmpShapes.Clear();
         c.BuildShapes(m_tmpShapes, c.transform.lossyScale);
         foreach (var s in m_tmpShapes)

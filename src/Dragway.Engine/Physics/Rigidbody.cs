@@ -218,6 +218,7 @@ public sealed class Rigidbody : Behaviour
         b.AffectedByGravity = m_useGravity;
         b.EnableCcd = m_continuous;
         b.Friction = 0.4f;
+        ContactRoom.ForBody(b);
         Body = b;
         ApplyDamping();
         ShapesDirty = true;
