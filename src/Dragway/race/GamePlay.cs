@@ -291,7 +291,7 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         foreach (var car in OtherCars)
         {
             if (car.Ai == null) continue;
-            int j = Array.IndexOf(CarAis, car.Ai);
+            int j = IndexOfAi(car.Ai);
             var easier = CarAis[Math.Max(j - 1, 0)];
             car.Ai = easier;
             if (car.Drive != null) car.Drive.Ai = easier;
@@ -466,6 +466,13 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
             cam.Follow = target;
             cam.LookAt = target;
         }
+    }
+
+    // By reference, in a loop: Array.IndexOf made the type's default comparer on the first purchase, mid-game.
+    private int IndexOfAi(CarAi ai)
+    {
+        for (int i = 0; i < CarAis.Length; i++) if (ReferenceEquals(CarAis[i], ai)) return i;
+        return -1;
     }
 
     /// <summary>The player's torque and top speed grow by the bought Speed level (up to 20 %).</summary>

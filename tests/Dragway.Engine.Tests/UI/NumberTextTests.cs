@@ -19,4 +19,15 @@ public class NumberTextTests
         Assert.Same(NumberText.Get(123), NumberText.Get(123));
         Assert.Same(NumberText.Get(-5), NumberText.Get(-5));
     }
+
+    [Fact]
+    public void A_number_in_the_thousands_is_made_ahead_and_its_first_read_allocates_nothing()
+    {
+        NumberText.Get(0);   // the class is in use
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var first = NumberText.Get(8_761);
+        var last = NumberText.Get(NumberText.MadeAhead);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(("8761", "9999"), (first, last));
+    }
 }

@@ -90,4 +90,31 @@ public class UpgradePanelTests
         Assert.Equal(1_000_000, Game.User.Coins.Value);
         Assert.Equal(8, m.Gears.Value);
     }
+
+    [Fact]
+    public void A_purchase_shows_a_price_and_level_never_shown_before_without_allocating()
+    {
+        using var f = new HudFixture();
+        var m = UpgradeManager.Instance!;
+        var panel = f.Hud.UIUpgrade!;
+        Game.User.Coins.Value = 9_000;   // a balance in the thousands: each purchase shows a new one
+        panel.Refresh();
+        // A Nos step first: the tap, the purchase and the save run once.
+        Assert.True(f.Host.Click(panel.Nos!.GetComponent<Button>()!));
+        f.Host.RunFor(0.2f);
+
+        // Then Speed steps into prices above 999, which the HUD has not shown yet.
+        m.Speed.Value = 10 * m.SpeedUpgrade;
+        panel.Refresh();
+        f.Host.RunFor(0.2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(f.Host.Click(panel.Speed!.GetComponent<Button>()!));
+        Assert.True(f.Host.Click(panel.Speed.GetComponent<Button>()!));
+        f.Host.RunFor(0.2f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal("12%", panel.Speed.UpgradeText!.text);
+        Assert.Equal(m.GetSpeedCoin().ToString(System.Globalization.CultureInfo.InvariantCulture), panel.Speed.CoinText!.text);
+    }
 }

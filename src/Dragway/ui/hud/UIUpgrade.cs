@@ -13,7 +13,20 @@ public sealed class UIUpgrade : Behaviour
     public UIUpgradeItem? GearBox;
     public UIUpgradeItem? Nos;
 
-    protected override void Start() => Refresh();
+    protected override void Start()
+    {
+        // The texts of every price the buttons can show are made now, with the panel, rather than at the purchase
+        // that first shows one (prices past the numbers made ahead included).
+        if (UpgradeManager.Instance is { } m)
+        {
+            Keep(m.SpeedCoinCosts);
+            Keep(m.GearsCoinCosts);
+            Keep(m.NosCoinCosts);
+        }
+        Refresh();
+
+        static void Keep(int[] costs) { foreach (int c in costs) NumberText.Of(c); }
+    }
 
     public void Refresh()
     {
@@ -45,7 +58,7 @@ public sealed class UIUpgrade : Behaviour
         var m = UpgradeManager.Instance;
         if (m == null || Speed == null) return;
         Speed.SetPercent(m.Speed.Value);
-        Show(Speed, m.Speed.Value >= m.MaxSpeedUpgrade, m.GetSpeedCoin);
+        Show(Speed, m.Speed.Value >= m.MaxSpeedUpgrade, m.GetSpeedCoin());
     }
 
     private void RefreshGears()
@@ -53,7 +66,7 @@ public sealed class UIUpgrade : Behaviour
         var m = UpgradeManager.Instance;
         if (m == null || GearBox == null) return;
         GearBox.SetNum(m.Gears.Value - 5);
-        Show(GearBox, m.Gears.Value > 7, m.GetGearsCoin);
+        Show(GearBox, m.Gears.Value > 7, m.GetGearsCoin());
     }
 
     private void RefreshNos()
@@ -61,10 +74,11 @@ public sealed class UIUpgrade : Behaviour
         var m = UpgradeManager.Instance;
         if (m == null || Nos == null) return;
         Nos.SetPercent(m.Nos.Value);
-        Show(Nos, m.Nos.Value >= m.MaxNosUpgrade, m.GetNosCoin);
+        Show(Nos, m.Nos.Value >= m.MaxNosUpgrade, m.GetNosCoin());
     }
 
-    private static void Show(UIUpgradeItem item, bool complete, Func<int> price)
+    // The price comes as a number, not a getter: a method group made a delegate at every refresh.
+    private static void Show(UIUpgradeItem item, bool complete, int price)
     {
         item.SetMax(complete);
         if (complete)
@@ -72,8 +86,7 @@ public sealed class UIUpgrade : Behaviour
             item.SetEnable(false);
             return;
         }
-        int coin = price();
-        item.SetCoin(coin);
-        item.SetEnable(Game.User.Coins.Value >= coin);
+        item.SetCoin(price);
+        item.SetEnable(Game.User.Coins.Value >= price);
     }
 }

@@ -18,14 +18,31 @@ public sealed class UIUpgradeItem : Behaviour
 
     private string m_upgrade = "", m_coin = "";
 
+    // Every level a button can show, made once: a purchase mid-race builds no text.
+    private static readonly string[] s_percents = MakePercents();
+
+    private static string[] MakePercents()
+    {
+        var texts = new string[101];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture) + "%";
+        return texts;
+    }
+
     /// <summary>The level as a whole percent, halves to the even neighbour (0.07 shows "7%").</summary>
-    public void SetPercent(float p) => SetUpgradeText(string.Format(CultureInfo.InvariantCulture, "{0}%", MathF.Round(p * 100f, MidpointRounding.ToEven)));
+    public void SetPercent(float p)
+    {
+        float whole = MathF.Round(p * 100f, MidpointRounding.ToEven);
+        SetUpgradeText(whole >= 0f && whole < s_percents.Length ? s_percents[(int)whole]
+            : string.Format(CultureInfo.InvariantCulture, "{0}%", whole));
+    }
 
-    public void SetNum(int n) => SetUpgradeText((n + 1).ToString(CultureInfo.InvariantCulture));
+    public void SetNum(int n) => SetUpgradeText(NumberText.Of(n + 1));
 
+    /// <summary>Shows the price of the next step (kept texts: see <see cref="UIUpgrade"/>, which makes them all
+    /// when the panel starts).</summary>
     public void SetCoin(int n)
     {
-        var s = n.ToString(CultureInfo.InvariantCulture);
+        var s = NumberText.Of(n);
         if (CoinText != null && s != m_coin) CoinText.text = s;
         m_coin = s;
     }
