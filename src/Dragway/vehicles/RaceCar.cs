@@ -48,6 +48,7 @@ public sealed class RaceCar : Behaviour
     public CarAi? Ai;
     public float AiProb1;
     private Sequence? m_stallCo;
+    private KeptSteps? m_stallSteps;
     private int m_stalledGear;
     private float m_lastY;
     private bool m_isUphill;
@@ -71,6 +72,8 @@ public sealed class RaceCar : Behaviour
 
     protected override void Awake()
     {
+        // A stall is common: its flow and sequence are made with the car, not at each stall.
+        m_stallSteps = new KeptSteps(StallStep, this);
         m_trailInitPoses.Clear();
         foreach (var t in Trails) m_trailInitPoses.Add(t.transform.localPosition);
         m_engineSourcePitch = new SmoothFloat(engineSource?.pitch ?? 1f, EngineSourcePitchSpeed);
@@ -240,7 +243,7 @@ public sealed class RaceCar : Behaviour
         {
             m_stalledGear = n;
             StopSequence(m_stallCo);
-            m_stallCo = StartSequence(StallCo());
+            m_stallCo = StartSequence(m_stallSteps ??= new KeptSteps(StallStep, this));
         }
         return engaged;
     }
@@ -260,9 +263,9 @@ public sealed class RaceCar : Behaviour
         return engaged;
     }
 
-    private IEnumerator<Wait> StallCo()
+    private bool StallStep(KeptSteps s)
     {
-        yield return Wait.Seconds(0.2f);
+        if (s.Step == 0) return s.Yield(1, Wait.Seconds(0.2f));
         // A gear taken meanwhile (or on its way in) stands: the lever is not pulled back to N under it.
         var hud = RaceDirector.Hud;
         bool retaken = Gear != 0 || hud is { ShiftingTo: >= 0 } && hud.ShiftingTo != m_stalledGear;
@@ -271,6 +274,7 @@ public sealed class RaceCar : Behaviour
         hud?.ShowStoppedTip();
         m_byEngine = false;
         m_stallCo = null;
+        return false;
     }
 
     public void OnShift()

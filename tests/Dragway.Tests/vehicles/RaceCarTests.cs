@@ -108,6 +108,36 @@ public class RaceCarTests
     }
 
     [Fact]
+    public void A_stall_and_the_lever_going_back_to_N_allocate_nothing_from_the_second_on()
+    {
+        using var f = new RaceFixture(Alone);
+        f.Race.StartRun();
+        // Frames that build (a tip shown for the first time) count apart, as in the game's own meter.
+        var meter = new FrameAllocations();
+        void Run(int frames)
+        {
+            for (int i = 0; i < frames; i++) { meter.BeginFrame(); f.Host.Tick(); meter.EndFrame(); }
+        }
+        void Stall()
+        {
+            f.Hud.OnClickShifter(1);
+            Run(30);
+            Assert.Equal(1, f.Player.Gear);
+            f.Hud.OnClickShifter(3);
+            Run(60);
+            Assert.Equal((0, 0, false), (f.Player.Gear, f.Hud.CurrentGear, f.Hud.IsShifting));   // stalled, lever back at N
+        }
+        Stall();
+        f.Host.RunFor(4f);   // what the first stall started (the tip hiding, the ad network's first loads) settles
+
+        long steady = meter.SteadyBytes;
+        Stall();
+        Stall();
+
+        Assert.Equal(0, meter.SteadyBytes - steady);
+    }
+
+    [Fact]
     public void A_computer_car_never_runs_the_stall_sequence()
     {
         using var f = new RaceFixture(new LineUp { Drivers = new[] { 0 }, AiProb1 = new[] { 0f } });

@@ -298,7 +298,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         if (car != null && car.Drive?.DriveData != null)
         {
             int engaged = car.Shift(n);
-            Log.Info(n == 0 ? "neutral engaged" : engaged == n ? EngagedLine(n) : $"gear {n} refused: the car stalled into neutral");
+            Log.Info(n == 0 ? "neutral engaged" : engaged == n ? EngagedLine(n) : RefusedLine(n));
             car.GetCurrentGearData(out float min, out float max, out float redline);
             // A shift out of the red puts the warning down at once: the needle is about to leave the red zone.
             m_realTimeFire = car.CurrentRPM > redline && !car.IsMaxGear && car.Gear != 0;
@@ -322,9 +322,11 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
 
     private static string GearLabel(int n) => NumberText.Of(n);
 
-    // A shift is a common event: its log line is made once per gear.
+    // A shift (and a stall) is a common event: its log line is made once per gear.
     private static readonly string[] s_engaged = Enumerable.Range(0, 9).Select(g => $"gear {g} engaged").ToArray();
     private static string EngagedLine(int n) => (uint)n < (uint)s_engaged.Length ? s_engaged[n] : $"gear {n} engaged";
+    private static readonly string[] s_refused = Enumerable.Range(0, 9).Select(g => $"gear {g} refused: the car stalled into neutral").ToArray();
+    private static string RefusedLine(int n) => (uint)n < (uint)s_refused.Length ? s_refused[n] : $"gear {n} refused: the car stalled into neutral";
 
     // ---- the needle ----
 
