@@ -14,6 +14,9 @@ internal static class SceneryShapes
     public const int Glow = 1;
 
     private static readonly Color s_metal = new(0.45f, 0.47f, 0.5f);
+    /// <summary>How far windows stand out of their wall: enough that the depth buffer keeps them in front at the
+    /// far end of the view.</summary>
+    private const float WindowOffset = 0.06f;
     private static readonly Color s_trunk = new(0.4f, 0.27f, 0.16f);
 
     /// <summary><paramref name="c"/> made darker (k below 1) or lighter, keeping it opaque.</summary>
@@ -28,8 +31,10 @@ internal static class SceneryShapes
     }
 
     /// <summary>
-    /// A box seen only from the road: its top, both ends and the side towards the road (<paramref name="facing"/>
-    /// is the direction of the road along X); the bottom and the far side, which no view reaches, are left out.
+    /// A box seen only from the road: its top, the end towards the start and the side towards the road
+    /// (<paramref name="facing"/> is the direction of the road along X). The bottom, the far side and the end
+    /// towards the finish are left out: every view of a race looks up the road from behind the cars, so no view
+    /// reaches them, and software GL shades every vertex sent, seen or not.
     /// </summary>
     public static void Block(MeshBuilder b, Vector3 c, Vector3 size, float facing, bool nearSide = true)
     {
@@ -40,7 +45,6 @@ internal static class SceneryShapes
             b.AddQuad(new Vector3(near, y0, z0), new Vector3(near, y1, z0), new Vector3(near, y1, z1), new Vector3(near, y0, z1), new Vector3(facing, 0f, 0f));
         b.AddQuad(new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitY);
         b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x0, y1, z0), -Vector3.UnitZ);
-        b.AddQuad(new Vector3(x0, y0, z1), new Vector3(x1, y0, z1), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitZ);
     }
 
     /// <summary>Four sloping faces from a base <paramref name="rx"/> by <paramref name="rz"/> (half sizes) up to a point.</summary>
@@ -64,8 +68,9 @@ internal static class SceneryShapes
     }
 
     /// <summary>A street lamp on the <paramref name="side"/> (−1 left, +1 right) of the road, its arm over the road.
-    /// The pole shows its road side, its edges and the half of its top the arm leaves open (its back faces away
-    /// from the road); the arm's foot is inside the pole.</summary>
+    /// The pole shows its road side, its end towards the start and the half of its top the arm leaves open; the
+    /// arm its top, underside, tip and end towards the start; the lamp its underside, sides and start end, its top
+    /// being inside the arm. The faces turned away from every view (see <see cref="Block"/>) are left out.</summary>
     public static void Lamp(MeshBuilder b, float x, float z, float side, float height, Color glow)
     {
         b.subMesh = Lit;
@@ -74,19 +79,26 @@ internal static class SceneryShapes
         float road = -side;
         float px = x + road * pole;
         b.AddQuad(new Vector3(px, 0f, z - pole), new Vector3(px, height, z - pole), new Vector3(px, height, z + pole), new Vector3(px, 0f, z + pole), new Vector3(road, 0f, 0f));
-        foreach (float end in new[] { -1f, 1f })
-            b.AddQuad(new Vector3(x - pole, 0f, z + end * pole), new Vector3(x + pole, 0f, z + end * pole), new Vector3(x + pole, height, z + end * pole), new Vector3(x - pole, height, z + end * pole), new Vector3(0f, 0f, end));
+        b.AddQuad(new Vector3(x - pole, 0f, z - pole), new Vector3(x + pole, 0f, z - pole), new Vector3(x + pole, height, z - pole), new Vector3(x - pole, height, z - pole), -Vector3.UnitZ);
         float back = x - road * pole;
         b.AddQuad(new Vector3(MathF.Min(x, back), height, z - pole), new Vector3(MathF.Max(x, back), height, z - pole), new Vector3(MathF.Max(x, back), height, z + pole), new Vector3(MathF.Min(x, back), height, z + pole), Vector3.UnitY);
         float a0 = x, a1 = x - side * 2.2f, lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
         b.AddQuad(new Vector3(lo, height + arm, z - pole), new Vector3(hi, height + arm, z - pole), new Vector3(hi, height + arm, z + pole), new Vector3(lo, height + arm, z + pole), Vector3.UnitY);
         b.AddQuad(new Vector3(lo, height - arm, z - pole), new Vector3(hi, height - arm, z - pole), new Vector3(hi, height - arm, z + pole), new Vector3(lo, height - arm, z + pole), -Vector3.UnitY);
-        foreach (float end in new[] { -1f, 1f })
-            b.AddQuad(new Vector3(lo, height - arm, z + end * pole), new Vector3(hi, height - arm, z + end * pole), new Vector3(hi, height + arm, z + end * pole), new Vector3(lo, height + arm, z + end * pole), new Vector3(0f, 0f, end));
+        b.AddQuad(new Vector3(lo, height - arm, z - pole), new Vector3(hi, height - arm, z - pole), new Vector3(hi, height + arm, z - pole), new Vector3(lo, height + arm, z - pole), -Vector3.UnitZ);
         b.AddQuad(new Vector3(a1, height - arm, z - pole), new Vector3(a1, height + arm, z - pole), new Vector3(a1, height + arm, z + pole), new Vector3(a1, height - arm, z + pole), new Vector3(road, 0f, 0f));
         b.subMesh = Glow;
         b.color = glow;
-        b.AddBox(new Vector3(x - side * 2.0f, height - 0.12f, z), new Vector3(0.8f, 0.14f, 0.36f));
+        // The lamp under the arm's end: 0.8 across, 0.14 high, 0.36 along the road.
+        float lx = x - side * 2.0f, ly0 = height - 0.19f, ly1 = height - 0.05f, lz0 = z - 0.18f, lz1 = z + 0.18f, l0 = lx - 0.4f, l1 = lx + 0.4f;
+        b.AddQuad(new Vector3(l0, ly0, lz0), new Vector3(l1, ly0, lz0), new Vector3(l1, ly0, lz1), new Vector3(l0, ly0, lz1), -Vector3.UnitY);
+        b.AddQuad(new Vector3(l0, ly1, lz0), new Vector3(l1, ly1, lz0), new Vector3(l1, ly1, lz1), new Vector3(l0, ly1, lz1), Vector3.UnitY);
+        b.AddQuad(new Vector3(l0, ly0, lz0), new Vector3(l1, ly0, lz0), new Vector3(l1, ly1, lz0), new Vector3(l0, ly1, lz0), -Vector3.UnitZ);
+        foreach (float end in new[] { -1f, 1f })
+        {
+            float ex = end < 0 ? l0 : l1;
+            b.AddQuad(new Vector3(ex, ly0, lz0), new Vector3(ex, ly1, lz0), new Vector3(ex, ly1, lz1), new Vector3(ex, ly0, lz1), new Vector3(end, 0f, 0f));
+        }
         b.subMesh = Lit;
     }
 
@@ -154,33 +166,21 @@ internal static class SceneryShapes
         b.color = wall;
         float wide = MathF.Abs(x1 - x0);
         bool night = litWindows != null;
-        // By day the face towards the road is laid as bands of wall and window, one layer of pixels to fill;
-        // at night single windows sit on a plain face, some of them lit.
-        Block(b, new Vector3((x0 + x1) / 2f, height / 2f, (z0 + z1) / 2f), new Vector3(wide, height, z1 - z0), facing, nearSide: night);
+        // The face towards the road is one plain wall with its windows laid just in front of it: a band of glass
+        // a floor by day, single windows (some lit) at night. Software GL sets up every vertex on the game's own
+        // thread, so four corners a band cost more than the glass drawn over the wall costs to fill.
+        Block(b, new Vector3((x0 + x1) / 2f, height / 2f, (z0 + z1) / 2f), new Vector3(wide, height, z1 - z0), facing);
         b.color = Shade(wall, 0.8f);
         Block(b, new Vector3((x0 + x1) / 2f, height + 0.3f, (z0 + z1) / 2f), new Vector3(wide + 0.4f, 0.6f, z1 - z0 + 0.4f), facing);   // roof ledge
-        float face = (facing > 0 ? MathF.Max(x0, x1) : MathF.Min(x0, x1));
-        var n = new Vector3(facing, 0f, 0f);
+        float face = (facing > 0 ? MathF.Max(x0, x1) : MathF.Min(x0, x1)) + facing * WindowOffset;
         if (!night)
         {
-            float y = 0f;
+            b.color = glass;
             for (float w = 2.2f; w < height - 1.2f; w += 3f)
-            {
-                b.color = wall;
-                Band(b, face, y, w, z0, z1, n);
-                b.color = glass;
-                Band(b, face, w, w + 1.3f, z0 + 0.6f, z1 - 0.6f, n);
-                b.color = wall;
-                Band(b, face, w, w + 1.3f, z0, z0 + 0.6f, n);
-                Band(b, face, w, w + 1.3f, z1 - 0.6f, z1, n);
-                y = w + 1.3f;
-            }
-            b.color = wall;
-            Band(b, face, y, height, z0, z1, n);
+                Card(b, new Vector3(face, w + 0.65f, (z0 + z1) / 2f), z1 - z0 - 1.2f, 1.3f, facing);
             return;
         }
         float len = z1 - z0 - 1.2f;
-        face += facing * 0.03f;
         for (float y = 2.2f; y < height - 1.2f; y += 3f)
         {
             int count = Math.Max(1, (int)(len / 2.2f));
@@ -196,11 +196,6 @@ internal static class SceneryShapes
         }
     }
 
-    private static void Band(MeshBuilder b, float x, float y0, float y1, float z0, float z1, Vector3 n)
-    {
-        if (y1 <= y0 || z1 <= z0) return;
-        b.AddQuad(new Vector3(x, y0, z0), new Vector3(x, y1, z0), new Vector3(x, y1, z1), new Vector3(x, y0, z1), n);
-    }
 
     /// <summary>A flat-topped rock mass: a prism that narrows towards its top, with a cap of darker rock.</summary>
     public static void Mesa(MeshBuilder b, float x, float z, float width, float depth, float height, Color rock)

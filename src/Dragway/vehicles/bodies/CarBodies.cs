@@ -164,7 +164,17 @@ public static class CarBodies
         b.subMesh = Rim;
         b.color = Color.white;
         float face = rim == CarRim.Dish ? 0.72f : 0.64f;
-        b.AddCylinder(Vector3.Zero, radius * face, width + 0.02f, segments);
+        // The rim's two faces, standing just out of the tyre's sides; the band round it would lie inside the tyre.
+        var ring = new Vector3[segments];
+        foreach (float side in new[] { -1f, 1f })
+        {
+            for (int i = 0; i < segments; i++)
+            {
+                float a = MathF.Tau * i / segments;
+                ring[i] = new Vector3(side * (width + 0.02f) / 2f, MathF.Sin(a) * radius * face, MathF.Cos(a) * radius * face);
+            }
+            b.AddConvexPolygon(ring, new Vector3(side, 0f, 0f));
+        }
         var dark = new Color(0.3f, 0.3f, 0.32f);
         b.color = dark;
         switch (rim)
