@@ -56,7 +56,9 @@ public static class FinishLook
                 b.AddBox(new Vector3(x, 0.25f, 0f), new Vector3(1.1f, 0.5f, 1.1f));
                 b.color = s_post;
             }
-            // Banner: a dark board with white squares on both faces, three rows.
+            // Banner: a dark board with white squares on the face towards the start, three rows. The views of a race
+            // all look up the road from behind the cars, so the far faces of the banner, the sign and the post
+            // lamps are left out: software GL would shade their vertices for nothing.
             const int rows = 3;
             float bannerH = ArchHeight - BannerBottom, sq = bannerH / rows;
             int cols = (int)MathF.Round(span / sq);
@@ -64,39 +66,30 @@ public static class FinishLook
             b.color = s_dark;
             b.AddBox(new Vector3(mid, BannerBottom + bannerH / 2f, 0f), new Vector3(span, bannerH, 0.2f));
             b.color = Color.white;
-            foreach (float face in new[] { -1f, 1f })
-            {
-                float fz = face * 0.105f;
-                for (int r = 0; r < rows; r++)
-                    for (int c = 0; c < cols; c++)
-                    {
-                        if (((r + c) & 1) == 0) continue;
-                        float x0 = pl + c * cw, y0 = BannerBottom + r * sq;
-                        b.AddQuad(new Vector3(x0, y0, fz), new Vector3(x0, y0 + sq, fz), new Vector3(x0 + cw, y0 + sq, fz), new Vector3(x0 + cw, y0, fz), new Vector3(0f, 0f, face));
-                    }
-            }
-            // The sign on top, lit from within: "FINISH" in white on red, readable from both sides.
+            var towardsStart = -Vector3.UnitZ;
+            for (int r = 0; r < rows; r++)
+                for (int c = 0; c < cols; c++)
+                {
+                    if (((r + c) & 1) == 0) continue;
+                    float x0 = pl + c * cw, y0 = BannerBottom + r * sq, fz = -0.105f;
+                    b.AddQuad(new Vector3(x0, y0, fz), new Vector3(x0, y0 + sq, fz), new Vector3(x0 + cw, y0 + sq, fz), new Vector3(x0 + cw, y0, fz), towardsStart);
+                }
+            // The sign on top, lit from within: "FINISH" in white on red.
             b.subMesh = 1;
             float signW = 9f, signH = 1.7f, signY = ArchHeight + signH / 2f + 0.05f;
             b.color = s_red;
             b.AddBox(new Vector3(mid, signY, 0f), new Vector3(signW, signH, 0.24f));
             b.color = Color.white;
-            foreach (float face in new[] { -1f, 1f })
-            {
-                var facing = new Vector3(0f, 0f, face);
-                // Seen from the side it faces, +X runs to the right for the front face and to the left for the back.
-                var readRight = face < 0 ? Vector3.UnitX : -Vector3.UnitX;
-                StrokeText.Add(b, "FINISH", new Vector3(mid, signY, face * 0.125f), 1.1f, readRight, Vector3.UnitY, facing);
-            }
+            // Seen from the start, +X runs to the right.
+            StrokeText.Add(b, "FINISH", new Vector3(mid, signY, -0.125f), 1.1f, Vector3.UnitX, Vector3.UnitY, towardsStart);
             // Lamps down both posts.
             b.color = new Color(1f, 0.85f, 0.3f);
             foreach (float x in new[] { pl, pr })
                 for (float y = 1.2f; y < ArchHeight - 0.5f; y += 1.2f)
-                    foreach (float face in new[] { -1f, 1f })
-                    {
-                        float z = face * 0.36f;
-                        b.AddQuad(new Vector3(x - 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y + 0.15f, z), new Vector3(x - 0.15f, y + 0.15f, z), new Vector3(0f, 0f, face));
-                    }
+                {
+                    const float z = -0.36f;
+                    b.AddQuad(new Vector3(x - 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y + 0.15f, z), new Vector3(x - 0.15f, y + 0.15f, z), towardsStart);
+                }
             s_arches[(left, right)] = mesh = b.ToMesh("Finish arch");
             return mesh;
         }

@@ -104,8 +104,8 @@ public static class NosLook
 
     /// <summary>
     /// Adds "Gate look" under <paramref name="gate"/> (its origin on the road, in the middle of the way through):
-    /// two posts <paramref name="width"/> apart, a beam and the lit sign with <see cref="Label"/> on both faces,
-    /// in <see cref="GateColor"/>.
+    /// two posts <paramref name="width"/> apart, a beam and the lit sign with <see cref="Label"/> on the face
+    /// towards the start, in <see cref="GateColor"/>.
     /// </summary>
     public static MeshRenderer BuildGate(Transform gate, float multiplier, float width)
     {
@@ -142,20 +142,13 @@ public static class NosLook
         float signW = MathF.Max(StrokeText.Width(label, 1.6f) + 1.2f, 3.6f), signY = beam + SignHeight / 2f;
         b.color = s_dark;
         b.AddBox(new Vector3(0f, signY, 0f), new Vector3(signW + 0.3f, SignHeight + 0.3f, 0.3f));
+        // Its panel and label face the start only: every view of the NOS stage follows the car from behind.
         b.color = color;
-        foreach (float face in new[] { -1f, 1f })
-        {
-            float z = face * 0.16f;
-            var n = new Vector3(0f, 0f, face);
-            b.AddQuad(new Vector3(-signW / 2f, signY - SignHeight / 2f, z), new Vector3(signW / 2f, signY - SignHeight / 2f, z),
-                new Vector3(signW / 2f, signY + SignHeight / 2f, z), new Vector3(-signW / 2f, signY + SignHeight / 2f, z), n);
-        }
+        const float front = -0.16f;
+        b.AddQuad(new Vector3(-signW / 2f, signY - SignHeight / 2f, front), new Vector3(signW / 2f, signY - SignHeight / 2f, front),
+            new Vector3(signW / 2f, signY + SignHeight / 2f, front), new Vector3(-signW / 2f, signY + SignHeight / 2f, front), -Vector3.UnitZ);
         b.color = Color.white;
-        foreach (float face in new[] { -1f, 1f })
-        {
-            var readRight = face < 0 ? Vector3.UnitX : -Vector3.UnitX;
-            StrokeText.Add(b, label, new Vector3(0f, signY, face * 0.18f), 1.6f, readRight, Vector3.UnitY, new Vector3(0f, 0f, face), 0.18f);
-        }
+        StrokeText.Add(b, label, new Vector3(0f, signY, -0.18f), 1.6f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, 0.18f);
         return b.ToMesh("Gate " + label);
     }
 }

@@ -181,18 +181,18 @@ public static class CarBodies
         {
             case CarRim.Spoke:
                 for (int k = 0; k < 3; k++)
-                    b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.12f, radius * 1.2f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, k * MathF.PI / 3));
+                    RimBar(b, Vector3.Zero, new Vector3(width + 0.04f, radius * 0.12f, radius * 1.2f), k * MathF.PI / 3);
                 break;
             case CarRim.Mesh:
                 for (int k = 0; k < 6; k++)
-                    b.AddBox(Vector3.Zero, new Vector3(width + 0.04f, radius * 0.05f, radius * 1.22f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, k * MathF.PI / 6));
+                    RimBar(b, Vector3.Zero, new Vector3(width + 0.04f, radius * 0.05f, radius * 1.22f), k * MathF.PI / 6);
                 break;
             case CarRim.Star:
                 for (int k = 0; k < 5; k++)
                 {
                     float a = k * MathF.Tau / 5;
                     var dir = new Vector3(0, -MathF.Sin(a), MathF.Cos(a));
-                    b.AddBox(dir * radius * 0.3f, new Vector3(width + 0.04f, radius * 0.1f, radius * 0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, a));
+                    RimBar(b, dir * radius * 0.3f, new Vector3(width + 0.04f, radius * 0.1f, radius * 0.6f), a);
                 }
                 break;
             case CarRim.Dish:
@@ -208,6 +208,20 @@ public static class CarBodies
         b.color = dark;
         b.AddBox(Vector3.Zero, new Vector3(width + 0.07f, radius * 0.16f, radius * 0.16f));   // hub nut
         return b.ToMesh($"Wheel {rim}");
+    }
+
+    /// <summary>A spoke across the wheel, turned <paramref name="angle"/> about the axle: its two ends, standing
+    /// a centimetre out of the rim's faces. The rest of the bar would lie inside the wheel, and its sides show as
+    /// less than a pixel in a race, while software GL shades each of their vertices.</summary>
+    private static void RimBar(MeshBuilder b, Vector3 centre, Vector3 size, float angle)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
+        Vector3 y = Vector3.Transform(Vector3.UnitY, turn) * (size.Y / 2f), z = Vector3.Transform(Vector3.UnitZ, turn) * (size.Z / 2f);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var c = centre + new Vector3(side * size.X / 2f, 0f, 0f);
+            b.AddQuad(c - y - z, c + y - z, c + y + z, c - y + z, new Vector3(side, 0f, 0f));
+        }
     }
 
     /// <summary>
