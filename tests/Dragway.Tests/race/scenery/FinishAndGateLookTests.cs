@@ -22,7 +22,7 @@ public class FinishAndGateLookTests
         => Assert.Throws<ArgumentOutOfRangeException>(() => NosLook.Label(multiplier));
 
     [Fact]
-    public void Bigger_gates_stand_taller_and_carry_their_label_on_both_faces()
+    public void Bigger_gates_stand_taller_and_carry_their_label_towards_the_start()
     {
         using var host = TestHost.Start();
         float last = 0f;
@@ -36,10 +36,11 @@ public class FinishAndGateLookTests
             last = hi.Y;
             Assert.Equal(-hi.X, lo.X, 2);
             Assert.True(look.MaterialFor(1).unlit, "the sign is lit from within");
-            // White strokes of the label lie on both faces of the sign, above the beam.
-            var white = Enumerable.Range(0, mesh.vertexCount).Where(i => mesh.colors[i] == Color.white).Select(i => mesh.vertices[i]).ToList();
-            Assert.Contains(white, v => v.Z < -0.1f && v.Y > NosLook.BeamHeight(m));
-            Assert.Contains(white, v => v.Z > 0.1f && v.Y > NosLook.BeamHeight(m));
+            // White strokes of the label lie on the sign's face towards the start, above the beam, facing the
+            // views that follow the car; the far face, which none of them reaches, carries nothing.
+            var white = Enumerable.Range(0, mesh.vertexCount).Where(i => mesh.colors[i] == Color.white).ToList();
+            Assert.Contains(white, i => mesh.vertices[i].Z < -0.1f && mesh.vertices[i].Y > NosLook.BeamHeight(m));
+            Assert.All(white, i => Assert.True(mesh.vertices[i].Z < 0f && mesh.normals[i].Z < -0.99f, $"label vertex {mesh.vertices[i]} faces {mesh.normals[i]}"));
             Assert.Same(mesh, NosLook.BuildGate(new SceneObject("Again").Transform, m, 5.7f).mesh);
         }
     }
