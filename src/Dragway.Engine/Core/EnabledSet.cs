@@ -7,7 +7,11 @@ namespace Dragway.Engine;
 /// </summary>
 internal sealed class EnabledSet<T> where T : Behaviour
 {
-    private readonly List<T> m_items = new();
+    /// <summary>Members the set holds before it grows: effects and trails are switched on mid-race, and the first
+    /// spell with more of them on than ever before would otherwise grow the list then.</summary>
+    internal const int Room = 64;
+
+    private readonly List<T> m_items = new(Room);
 
     public EnabledSet() => EngineStatics.OnReset(m_items.Clear);
 

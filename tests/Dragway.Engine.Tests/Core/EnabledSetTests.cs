@@ -62,4 +62,18 @@ public class EnabledSetTests
         using var host = new GameHost(new GameHostOptions());
         Assert.Equal(0, Member.Set.Count);
     }
+
+    [Fact]
+    public void Members_switched_on_mid_game_join_without_growing_the_set()
+    {
+        using var host = new GameHost(new GameHostOptions());
+        var set = new EnabledSet<Member>();
+        var members = new Member[EnabledSet<Member>.Room];
+        for (int i = 0; i < members.Length; i++) members[i] = new SceneObject("m").AddComponent<Member>();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var m in members) set.Add(m);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(members.Length, set.Count);
+    }
 }
