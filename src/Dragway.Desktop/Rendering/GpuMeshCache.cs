@@ -46,6 +46,9 @@ public sealed class GpuMeshCache : IDisposable
 
     public GpuMeshCache()
     {
+        // The process's first unload makes raylib's call ready, which allocates (40 bytes): an empty mesh, which
+        // raylib lets go as nothing, takes that cost here at start-up instead of a level's meshes let go mid-race.
+        Raylib.UnloadMesh(default);
         m_entries.EnsureCapacity(StartBakes);
         m_baked.EnsureCapacity(StartBakes);
         for (int i = 0; i < StartBakes; i++)
