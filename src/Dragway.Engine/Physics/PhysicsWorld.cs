@@ -24,9 +24,14 @@ public sealed class PhysicsWorld
     private readonly List<Collider> m_triggers = new();
     private readonly List<WheelCollider> m_wheels = new();
     private readonly Dictionary<RigidBodyShape, Collider> m_shapeOwner = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<(Collider trigger, Collider other)> m_inside = new();
-    private readonly HashSet<(Collider trigger, Collider other)> m_insideNow = new();
-    private readonly List<(Collider trigger, Collider other)> m_entered = new();
+    // Room for as many overlaps at once as a race has (cars in gates, at the line): the first car to enter a
+    // trigger mid-race grows nothing.
+    // The pairs compare by reference through a comparer made here: the default one for the pair type is made
+    // by the runtime on its first use, which would be that first car.
+    private const int TriggerPairs = 64;
+    private readonly HashSet<(Collider trigger, Collider other)> m_inside = new(TriggerPairs, TriggerPairComparer.Instance);
+    private readonly HashSet<(Collider trigger, Collider other)> m_insideNow = new(TriggerPairs, TriggerPairComparer.Instance);
+    private readonly List<(Collider trigger, Collider other)> m_entered = new(TriggerPairs);
     private readonly List<RigidBodyShape> m_tmpShapes = new();
     private readonly DynamicTree.RayCastFilterPre m_rayPre;
     // A ray that starts inside a shape gets it back at distance 0 with no normal; like a ray from inside a
@@ -438,5 +443,16 @@ public sealed class PhysicsWorld
     {
         // Queries between steps see scenery moved by game code this frame.
         if (!m_runtime.InFixedStep) SyncFromTransforms();
+    }
+
+    private sealed class TriggerPairComparer : IEqualityComparer<(Collider trigger, Collider other)>
+    {
+        public static readonly TriggerPairComparer Instance = new();
+
+        public bool Equals((Collider trigger, Collider other) a, (Collider trigger, Collider other) b)
+            => ReferenceEquals(a.trigger, b.trigger) && ReferenceEquals(a.other, b.other);
+
+        public int GetHashCode((Collider trigger, Collider other) p)
+            => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p.trigger) * 31 + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(p.other);
     }
 }

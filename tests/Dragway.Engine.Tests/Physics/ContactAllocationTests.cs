@@ -44,4 +44,51 @@ public class ContactAllocationTests
             host.Tick();
         }
     }
+
+    private sealed class EnterCount : Behaviour, ITriggerListener
+    {
+        public int Count;
+        public void OnTriggerEnter(Collider other) => Count++;
+    }
+
+    [Fact]
+    public void Cars_driving_through_a_gate_together_allocate_nothing()
+    {
+        using var host = PhysicsTestScene.Host();
+        List<Rigidbody> Wave(float x)
+        {
+            var cars = new List<Rigidbody>();
+            for (int i = 0; i < 8; i++)
+            {
+                var car = PhysicsTestScene.Box(new Vector3(x - 14f + 4f * i, 5f, 0f));
+                car.useGravity = false;
+                car.velocity = new Vector3(0f, 0f, 10f);
+                cars.Add(car);
+            }
+            host.Tick();
+            host.Tick();
+            return cars;
+        }
+        // A first field of cars drives where no gate stands: the physics library has moved that many bodies at
+        // once before (its own lists have grown), so what is measured is the gate.
+        var first = Wave(100f);
+        host.RunFor(2f);
+        foreach (var car in first) SceneObject.Destroy(car.SceneObject);
+        host.Tick();
+
+        var gate = new SceneObject("gate");
+        gate.transform.position = new Vector3(0f, 5f, 10f);
+        var trigger = gate.AddComponent<BoxCollider>();
+        trigger.size = new Vector3(40f, 4f, 1f);
+        trigger.isTrigger = true;
+        var entered = gate.AddComponent<EnterCount>();
+        Wave(0f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunFor(2f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(8, entered.Count);
+    }
 }
