@@ -78,6 +78,16 @@ public sealed partial class GamePlay
     }
 
     /// <summary>Starts the NOS view's zoom, once per race; its end ends the race.</summary>
+    // The zoom's tween and accessors are made with the director: even the first NOS flight of a session makes none.
+    private void PrepareNosZoom()
+    {
+        m_getNosCamFov ??= GetNosCamFov;
+        m_setNosCamFov ??= SetNosCamFov;
+        m_onNosEnd ??= OnNosEnd;
+        m_zoomNosCamKept ??= Tween.To(m_getNosCamFov, m_setNosCamFov, NosCamEndFov, NosCamFovDura).SetLink(SceneObject);
+        m_zoomNosCamKept.Kill();
+    }
+
     public void ZoomingNosCam()
     {
         if (m_zoomNosCamTween != null) return;

@@ -140,6 +140,7 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
         SkinReward.Init();
         CheckContent();
         PrepareEndFlows();
+        PrepareNosZoom();
     }
 
     protected override void Start()

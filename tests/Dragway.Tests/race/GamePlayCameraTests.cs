@@ -74,6 +74,16 @@ public class GamePlayCameraTests
     }
 
     [Fact]
+    public void The_first_zoom_of_a_session_allocates_nothing()
+    {
+        using var f = new MainFixture();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Game.ZoomingNosCam();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(f.Game.ZoomNosCamTween!.IsActive);
+    }
+
+    [Fact]
     public void A_restart_during_the_zoom_kills_it_and_the_next_level_starts_wide_again()
     {
         using var f = new MainFixture();
