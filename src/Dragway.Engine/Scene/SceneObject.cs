@@ -256,7 +256,9 @@ public sealed class SceneObject
     internal void SetSceneRecursive(Scene scene)
     {
         OwnerScene = scene;
-        foreach (var c in Transform.Children) c.SceneObject.SetSceneRecursive(scene);
+        // By index: a foreach over the read-only list would box an enumerator for every object moved.
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.SetSceneRecursive(scene);
     }
 
     public override string ToString() => Name;

@@ -23,6 +23,10 @@ public class Transform : Component
     }
 
     public int childCount => m_children.Count;
+
+    /// <summary>Makes room for <paramref name="count"/> children in all, so that objects moved under this one
+    /// later (in the middle of a race) do not grow its list.</summary>
+    public void ReserveChildren(int count) => m_children.EnsureCapacity(count);
     public Transform GetChild(int index) => m_children[index];
     public IReadOnlyList<Transform> Children => m_children;
     public Transform root { get { var t = this; while (t.m_parent != null) t = t.m_parent; return t; } }

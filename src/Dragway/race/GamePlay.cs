@@ -408,8 +408,19 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
                 OtherCars.Add(car);
             }
         }
+        ReserveTrailRoom();
         SetNosCamFov(NosCamFov);
         SetIdleCam();
+    }
+
+    // The cars' trails move under the level's root when their launch ends, mid-race: its child list has
+    // room for them from the level's build.
+    private void ReserveTrailRoom()
+    {
+        if (Level == null) return;
+        int trails = PlayerCar?.Trails.Length ?? 0;
+        foreach (var car in OtherCars) trails += car.Trails.Length;
+        Level.transform.ReserveChildren(Level.transform.childCount + trails);
     }
 
     private int FallbackRow(LevelTable_LevelDatas table)

@@ -152,4 +152,24 @@ public class LifecycleTests
     {
         protected override void Update() => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_parent_with_room_reserved_takes_objects_moved_under_it_without_allocating()
+    {
+        using var host = new GameHost(new GameHostOptions());
+        var level = new SceneObject("level");
+        for (int i = 0; i < 16; i++) new SceneObject("part", level.Transform);   // its list is full
+        var car = new SceneObject("car");
+        var trails = new SceneObject[8];
+        for (int i = 0; i < trails.Length; i++) trails[i] = new SceneObject("trail", car.Transform);
+        level.Transform.ReserveChildren(level.Transform.childCount + trails.Length);
+        new SceneObject("moved before", car.Transform).Transform.SetParent(null, true);   // a first move of the process
+        host.Tick();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var t in trails) t.Transform.SetParent(level.Transform, true);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(24, level.Transform.childCount);
+        Assert.All(trails, t => Assert.Same(level.Transform, t.Transform.parent));
+    }
 }
