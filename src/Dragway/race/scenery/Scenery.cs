@@ -295,6 +295,8 @@ public static class Scenery
         }
 
         // ---- the far layer ----
+        // Its town blocks stand 20 m and more, above every view of a race (the highest, over the NOS flight, is
+        // some 14 m up): their roofs are left out.
 
         private void Horizon(MeshBuilder b, float z0, float z1)
         {
@@ -307,7 +309,7 @@ public static class Scenery
                         {
                             float d = Rand(50f, 110f), w = Rand(12f, 24f), h = Rand(26f, 60f);
                             b.color = SceneryShapes.Shade(new Color(0.62f, 0.68f, 0.78f), Rand(0.8f, 1.05f));
-                            Block(b, new Vector3(Out(side, d + w / 2f), h / 2f, z), new Vector3(w, h, Rand(12f, 20f)), -side);
+                            Block(b, new Vector3(Out(side, d + w / 2f), h / 2f, z), new Vector3(w, h, Rand(12f, 20f)), -side, top: false);
                         }
                     break;
                 case SceneryKind.Desert:
@@ -327,7 +329,7 @@ public static class Scenery
                     {
                         float d = Rand(45f, 100f), w = Rand(12f, 22f), h = Rand(20f, 50f);
                         b.color = new Color(0.12f, 0.13f, 0.18f);
-                        Block(b, new Vector3(Out(1f, d + w / 2f), h / 2f, z), new Vector3(w, h, Rand(12f, 20f)), -1f);
+                        Block(b, new Vector3(Out(1f, d + w / 2f), h / 2f, z), new Vector3(w, h, Rand(12f, 20f)), -1f, top: false);
                         // Lit floors on the side towards the road.
                         b.subMesh = Glow;
                         for (float y = 4f; y < h - 2f; y += Rand(5f, 9f))

@@ -36,14 +36,15 @@ internal static class SceneryShapes
     /// towards the finish are left out: every view of a race looks up the road from behind the cars, so no view
     /// reaches them, and software GL shades every vertex sent, seen or not.
     /// </summary>
-    public static void Block(MeshBuilder b, Vector3 c, Vector3 size, float facing, bool nearSide = true)
+    public static void Block(MeshBuilder b, Vector3 c, Vector3 size, float facing, bool nearSide = true, bool top = true)
     {
         var h = size / 2f;
         float x0 = c.X - h.X, x1 = c.X + h.X, y0 = c.Y - h.Y, y1 = c.Y + h.Y, z0 = c.Z - h.Z, z1 = c.Z + h.Z;
         float near = facing > 0 ? x1 : x0;
         if (nearSide)
             b.AddQuad(new Vector3(near, y0, z0), new Vector3(near, y1, z0), new Vector3(near, y1, z1), new Vector3(near, y0, z1), new Vector3(facing, 0f, 0f));
-        b.AddQuad(new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitY);
+        if (top)
+            b.AddQuad(new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitY);
         b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x0, y1, z0), -Vector3.UnitZ);
     }
 
@@ -169,7 +170,7 @@ internal static class SceneryShapes
         // The face towards the road is one plain wall with its windows laid just in front of it: a band of glass
         // a floor by day, single windows (some lit) at night. Software GL sets up every vertex on the game's own
         // thread, so four corners a band cost more than the glass drawn over the wall costs to fill.
-        Block(b, new Vector3((x0 + x1) / 2f, height / 2f, (z0 + z1) / 2f), new Vector3(wide, height, z1 - z0), facing);
+        Block(b, new Vector3((x0 + x1) / 2f, height / 2f, (z0 + z1) / 2f), new Vector3(wide, height, z1 - z0), facing, top: false);   // its roof lies under the ledge
         b.color = Shade(wall, 0.8f);
         Block(b, new Vector3((x0 + x1) / 2f, height + 0.3f, (z0 + z1) / 2f), new Vector3(wide + 0.4f, 0.6f, z1 - z0 + 0.4f), facing);   // roof ledge
         float face = (facing > 0 ? MathF.Max(x0, x1) : MathF.Min(x0, x1)) + facing * WindowOffset;
