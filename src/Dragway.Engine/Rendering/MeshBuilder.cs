@@ -109,8 +109,9 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>A cylinder along the X axis (a wheel lying on its side), smooth round its rim, with flat ends.</summary>
-    public void AddCylinder(Vector3 center, float radius, float length, int segments = 16)
+    /// <summary>A cylinder along the X axis (a wheel lying on its side), smooth round its rim, with flat ends (either
+    /// left out where nothing can see it).</summary>
+    public void AddCylinder(Vector3 center, float radius, float length, int segments = 16, bool capMinX = true, bool capMaxX = true)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(segments, 3);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(radius);
@@ -133,6 +134,7 @@ public sealed class MeshBuilder
         var cap = new Vector3[segments];
         for (int side = -1; side <= 1; side += 2)
         {
+            if (!(side < 0 ? capMinX : capMaxX)) continue;
             for (int i = 0; i < segments; i++)
             {
                 float a = MathF.Tau * i / segments;

@@ -33,7 +33,7 @@ public static class CarBodies
     private static readonly Color s_glass = new(0.16f, 0.22f, 0.30f);
 
     private static readonly Dictionary<(CarBodyStyle, CarStripe, CarSpoiler), CarBodyModel> s_bodies = new();
-    private static readonly Dictionary<(CarRim, float, float), Mesh> s_wheels = new();
+    private static readonly Dictionary<(CarRim, float, float, float), Mesh> s_wheels = new();
 
     /// <summary>Proportions of a style. Profiles are (Z, Y) points in order round their edge; the cabin's edges
     /// are windscreen, roof, rear window and its open bottom.</summary>
@@ -64,12 +64,12 @@ public static class CarBodies
         };
     }
 
-    private static Mesh Wheel(CarRim rim, float radius, float width)
+    private static Mesh Wheel(CarRim rim, float radius, float width, float outerSide = 0f)
     {
         lock (s_wheels)
         {
-            if (!s_wheels.TryGetValue((rim, radius, width), out var mesh))
-                s_wheels[(rim, radius, width)] = mesh = BuildWheel(radius, width, rim);
+            if (!s_wheels.TryGetValue((rim, radius, width, outerSide), out var mesh))
+                s_wheels[(rim, radius, width, outerSide)] = mesh = BuildWheel(radius, width, rim, outerSide: outerSide);
             return mesh;
         }
     }
@@ -155,18 +155,21 @@ public static class CarBodies
 
     /// <summary>A tyre with a rim of the given design; the rim sub-mesh is tinted by the rim colour, its spokes
     /// darker than its face.</summary>
-    public static Mesh BuildWheel(float radius, float width, CarRim rim = CarRim.Spoke, int segments = 12)
+    public static Mesh BuildWheel(float radius, float width, CarRim rim = CarRim.Spoke, int segments = 12, float outerSide = 0f)
     {
+        // A wheel on a car shows only its outer side (−X on the left, +X on the right; 0 builds both): its inner
+        // side faces the car, under the body, and software GL would shade its vertices for nothing.
+        var sides = outerSide < 0 ? s_left : outerSide > 0 ? s_right : s_both;
         var b = new MeshBuilder();
         b.subMesh = Tyre;
         b.color = new Color(0.08f, 0.08f, 0.08f);
-        b.AddCylinder(Vector3.Zero, radius, width, segments);
+        b.AddCylinder(Vector3.Zero, radius, width, segments, capMinX: outerSide <= 0, capMaxX: outerSide >= 0);
         b.subMesh = Rim;
         b.color = Color.white;
         float face = rim == CarRim.Dish ? 0.72f : 0.64f;
         // The rim's two faces, standing just out of the tyre's sides; the band round it would lie inside the tyre.
         var ring = new Vector3[segments];
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in sides)
         {
             for (int i = 0; i < segments; i++)
             {
@@ -181,18 +184,18 @@ public static class CarBodies
         {
             case CarRim.Spoke:
                 for (int k = 0; k < 3; k++)
-                    RimBar(b, Vector3.Zero, new Vector3(width + 0.04f, radius * 0.12f, radius * 1.2f), k * MathF.PI / 3);
+                    RimBar(b, Vector3.Zero, new Vector3(width + 0.04f, radius * 0.12f, radius * 1.2f), k * MathF.PI / 3, sides);
                 break;
             case CarRim.Mesh:
                 for (int k = 0; k < 6; k++)
-                    RimBar(b, Vector3.Zero, new Vector3(width + 0.04f, radius * 0.05f, radius * 1.22f), k * MathF.PI / 6);
+                    RimBar(b, Vector3.Zero, new Vector3(width + 0.04f, radius * 0.05f, radius * 1.22f), k * MathF.PI / 6, sides);
                 break;
             case CarRim.Star:
                 for (int k = 0; k < 5; k++)
                 {
                     float a = k * MathF.Tau / 5;
                     var dir = new Vector3(0, -MathF.Sin(a), MathF.Cos(a));
-                    RimBar(b, dir * radius * 0.3f, new Vector3(width + 0.04f, radius * 0.1f, radius * 0.6f), a);
+                    RimBar(b, dir * radius * 0.3f, new Vector3(width + 0.04f, radius * 0.1f, radius * 0.6f), a, sides);
                 }
                 break;
             case CarRim.Dish:
@@ -210,14 +213,16 @@ public static class CarBodies
         return b.ToMesh($"Wheel {rim}");
     }
 
-    /// <summary>A spoke across the wheel, turned <paramref name="angle"/> about the axle: its two ends, standing
+    private static readonly float[] s_left = { -1f }, s_right = { 1f }, s_both = { -1f, 1f };
+
+    /// <summary>A spoke across the wheel, turned <paramref name="angle"/> about the axle: its ends on the given sides, standing
     /// a centimetre out of the rim's faces. The rest of the bar would lie inside the wheel, and its sides show as
     /// less than a pixel in a race, while software GL shades each of their vertices.</summary>
-    private static void RimBar(MeshBuilder b, Vector3 centre, Vector3 size, float angle)
+    private static void RimBar(MeshBuilder b, Vector3 centre, Vector3 size, float angle, float[] sides)
     {
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
         Vector3 y = Vector3.Transform(Vector3.UnitY, turn) * (size.Y / 2f), z = Vector3.Transform(Vector3.UnitZ, turn) * (size.Z / 2f);
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float side in sides)
         {
             var c = centre + new Vector3(side * size.X / 2f, 0f, 0f);
             b.AddQuad(c - y - z, c + y - z, c + y + z, c - y + z, new Vector3(side, 0f, 0f));
@@ -248,7 +253,7 @@ public static class CarBodies
         {
             var w = new SceneObject(names[i], root.Transform);
             w.Transform.localPosition = model.wheelPositions[i];
-            w.AddComponent<MeshRenderer>().Set(model.wheel, tyre, rim);
+            w.AddComponent<MeshRenderer>().Set(Wheel(look.Rim, model.wheelRadius, model.wheelWidth, model.wheelPositions[i].X < 0 ? -1f : 1f), tyre, rim);
             wheels[i] = w.Transform;
         }
         return new CarParts(root, body, wheels, model);

@@ -95,7 +95,17 @@ public class CarBodiesTests
         Assert.Equal(gold, car.wheels[2].GetComponent<MeshRenderer>()!.MaterialFor(CarBodies.Rim).color);
         Assert.True(car.body.MaterialFor(CarBodies.Lights).unlit);
         Assert.Equal(5, MeshRenderer.Active.Count);
-        Assert.Same(car.wheels[0].GetComponent<MeshRenderer>()!.mesh, car.wheels[3].GetComponent<MeshRenderer>()!.mesh);
+        // The wheels of one side share a mesh that shows the tyre's outer wall only: the inner one faces the body.
+        var wheels = car.wheels.Select(w => w.GetComponent<MeshRenderer>()!.mesh!).ToArray();
+        Assert.Same(wheels[0], wheels[2]);
+        Assert.Same(wheels[1], wheels[3]);
+        float radius = car.model.wheelRadius;
+        foreach (var (mesh, outward) in new[] { (wheels[0], -1f), (wheels[1], 1f) })
+        {
+            bool Wall(int i, float side) => mesh.normals[i].X * side > 0.99f && new Vector2(mesh.vertices[i].Y, mesh.vertices[i].Z).Length() > radius * 0.99f;
+            Assert.Contains(Enumerable.Range(0, mesh.vertexCount), i => Wall(i, outward));
+            Assert.DoesNotContain(Enumerable.Range(0, mesh.vertexCount), i => Wall(i, -outward));
+        }
 
         car.root.SetActive(false);
         Assert.Empty(MeshRenderer.Active);
