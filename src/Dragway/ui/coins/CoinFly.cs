@@ -83,6 +83,22 @@ public sealed class CoinFly : Behaviour
 
     private Tween? m_endCall;
     private Action? m_raiseFlyEnd;
+    private readonly List<int> m_keptShares = new();
+
+    /// <summary>Makes the texts of every balance a flight of <paramref name="coinNum"/> will show as its coins
+    /// land, for a screen to call while it is built: a balance in the tens of thousands would otherwise make
+    /// a new text at every coin (kept texts reach 99,999).</summary>
+    public void KeepBalanceTexts(int coinNum)
+    {
+        SplitShares(coinNum, FlyCoinsAnim == null ? 0 : Coins().Count, m_keptShares);
+        long balance = Game.User.Coins.Value;
+        if (m_keptShares.Count == 0) m_keptShares.Add(coinNum);
+        foreach (int share in m_keptShares)
+        {
+            balance = Math.Min(balance + Math.Max(share, 0), int.MaxValue);
+            NumberText.Of((int)balance);
+        }
+    }
 
     private readonly List<Tween> m_moves = new();
     private readonly List<Tween?> m_fades = new();

@@ -202,6 +202,9 @@ public sealed class SuccScreen : UISingletonScreen<SuccScreen>, IUiKeys
     private void FillRewards(GamePlay? gp)
     {
         (m_baseCoin, m_rewardCoin) = Rewards(gp?.CurrentLevel ?? 0, gp?.multiplier ?? 1f);
+        // The balances either reward counts through get their texts now, while the screen is built.
+        FlyCoins?.KeepBalanceTexts(m_baseCoin);
+        FlyCoins?.KeepBalanceTexts(m_rewardCoin);
         if (CoinText != null) CoinText.text = string.Format(CultureInfo.InvariantCulture, "+{0}", m_baseCoin);
         if (RewardCoinText != null) RewardCoinText.text = string.Format(CultureInfo.InvariantCulture, "{0}", m_rewardCoin);
     }
