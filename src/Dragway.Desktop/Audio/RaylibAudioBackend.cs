@@ -206,6 +206,12 @@ public sealed class RaylibAudioBackend : IAudioBackend
         m_voices.Remove(source);
     }
 
+    public void Prepare(AudioSource source)
+    {
+        m_silent.Prepare(source);
+        if (DeviceReady) VoiceOf(source);
+    }
+
     private Voice VoiceOf(AudioSource source)
     {
         if (!m_voices.TryGetValue(source, out var v)) m_voices[source] = v = new Voice();

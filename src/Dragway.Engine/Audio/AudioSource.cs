@@ -58,6 +58,8 @@ public sealed class AudioSource : Behaviour
         playOnAwake = other.playOnAwake; mute = other.mute; spatialBlend = other.spatialBlend;
     }
 
+    protected override void Awake() => AudioSystem.Backend.Prepare(this);
+
     protected override void OnEnable()
     {
         if (playOnAwake && clip != null) AudioSystem.Backend.Play(this, 0f);

@@ -23,4 +23,7 @@ public interface IAudioBackend : IDisposable
     void Update(float unscaledDeltaTime);
     /// <summary>Forgets a destroyed source.</summary>
     void Release(AudioSource source);
+    /// <summary>Makes what the backend keeps for a source, as the source is built, so that its first sound (a
+    /// car's engine at a level's start line) allocates nothing.</summary>
+    void Prepare(AudioSource source) { }
 }

@@ -38,6 +38,8 @@ public sealed class SilentAudioBackend : IAudioBackend
         return v;
     }
 
+    public void Prepare(AudioSource source) => V(source);
+
     public void Play(AudioSource source, float fromSeconds)
     {
         var v = V(source);

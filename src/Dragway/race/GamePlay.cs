@@ -409,6 +409,7 @@ public sealed partial class GamePlay : Behaviour, IRaceDirector
             }
         }
         ReserveTrailRoom();
+        Hud?.KeepStartLine(CurrentLevel);
         SetNosCamFov(NosCamFov);
         SetIdleCam();
     }

@@ -177,7 +177,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         int gears = UpgradeManager.Instance?.Gears.Value ?? 5;
         if (GearBoxs.Length > 0)
         {
-            GearBox = GearBoxs[Math.Clamp(gears - 5, 0, GearBoxs.Length - 1)];
+            GearBox = BoxFor(gears);
             foreach (var box in GearBoxs) box.Disable();
             GearBox.Enable();
         }
@@ -196,7 +196,31 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         // A reset during the countdown must not let its beeps start later over the idle view.
         CancelInvoke(nameof(PlayCountdownSound));
         AudioManager.Instance?.StopSound("Race Countdown");
-        Log.Info($"level {m_shownLevel} at the start line ({GearBox?.GearCount ?? gears} gears): tap to start");
+        Log.Info(StartLine(m_shownLevel, GearBox?.GearCount ?? gears));
+    }
+
+    private UIGearBox BoxFor(int gears) => GearBoxs[Math.Clamp(gears - 5, 0, GearBoxs.Length - 1)];
+
+    // The start line's log line names the level: it is made with the level's load (KeepStartLine), not in the
+    // frame the HUD comes back to the start line, which may be a steady one.
+    private string? m_startLine;
+    private int m_startLineLevel, m_startLineGears;
+
+    private string StartLine(int level, int gears)
+    {
+        if (m_startLine == null || level != m_startLineLevel || gears != m_startLineGears)
+        {
+            m_startLine = $"level {level} at the start line ({gears} gears): tap to start";
+            (m_startLineLevel, m_startLineGears) = (level, gears);
+        }
+        return m_startLine;
+    }
+
+    /// <summary>Makes the start line's log line of <paramref name="level"/> ahead, while the level loads.</summary>
+    public void KeepStartLine(int level)
+    {
+        int gears = UpgradeManager.Instance?.Gears.Value ?? 5;
+        StartLine(level, GearBoxs.Length > 0 ? BoxFor(gears).GearCount : gears);
     }
 
     /// <summary>The lever jumps to a slot with no movement; the car takes the gear as it stands.</summary>
