@@ -133,11 +133,10 @@ public static class NosLook
             b.AddBox(new Vector3(x, 0.2f, 0f), new Vector3(0.8f, 0.4f, 0.8f));
 
         b.subMesh = 1;
-        // Glowing strips down the inside of the posts, so the way through shows at night.
+        // Glowing strips down the inside of the posts on the side towards the start, so the way through shows at night.
         b.color = SceneryShapes.Shade(color, 1.3f);
         foreach (float x in new[] { -half, half })
-            foreach (float face in new[] { -1f, 1f })
-                b.AddBox(new Vector3(x - Math.Sign(x) * 0.2f, beam / 2f, face * 0.23f), new Vector3(0.08f, beam - 0.8f, 0.02f));
+            b.AddBox(new Vector3(x - Math.Sign(x) * 0.2f, beam / 2f, -0.23f), new Vector3(0.08f, beam - 0.8f, 0.02f));
         // The sign sits on the beam: the colour as a lit panel with a dark rim, the label in white.
         float signW = MathF.Max(StrokeText.Width(label, 1.6f) + 1.2f, 3.6f), signY = beam + SignHeight / 2f;
         b.color = s_dark;

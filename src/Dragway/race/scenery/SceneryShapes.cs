@@ -68,10 +68,12 @@ internal static class SceneryShapes
         }
     }
 
-    /// <summary>A street lamp on the <paramref name="side"/> (−1 left, +1 right) of the road, its arm over the road.
-    /// The pole shows its road side, its end towards the start and the half of its top the arm leaves open; the
-    /// arm its top, underside, tip and end towards the start; the lamp its underside, sides and start end, its top
-    /// being inside the arm. The faces turned away from every view (see <see cref="Block"/>) are left out.</summary>
+    /// <summary>A street lamp on the <paramref name="side"/> (−1 left, +1 right) of the road, its arm over the road:
+    /// the pole's road side and end towards the start, the arm's top, underside and side towards the start, and the
+    /// lamp's underside, top and side towards the start. The faces turned away from every view (see
+    /// <see cref="Block"/>) are left out, and so are the pole's top, the arm's tip and the lamp's ends: a lamp is in
+    /// the picture only from some 35 m off (the view is narrow and the lamps stand beside the road), where those
+    /// are less than a pixel.</summary>
     public static void Lamp(MeshBuilder b, float x, float z, float side, float height, Color glow)
     {
         b.subMesh = Lit;
@@ -81,13 +83,10 @@ internal static class SceneryShapes
         float px = x + road * pole;
         b.AddQuad(new Vector3(px, 0f, z - pole), new Vector3(px, height, z - pole), new Vector3(px, height, z + pole), new Vector3(px, 0f, z + pole), new Vector3(road, 0f, 0f));
         b.AddQuad(new Vector3(x - pole, 0f, z - pole), new Vector3(x + pole, 0f, z - pole), new Vector3(x + pole, height, z - pole), new Vector3(x - pole, height, z - pole), -Vector3.UnitZ);
-        float back = x - road * pole;
-        b.AddQuad(new Vector3(MathF.Min(x, back), height, z - pole), new Vector3(MathF.Max(x, back), height, z - pole), new Vector3(MathF.Max(x, back), height, z + pole), new Vector3(MathF.Min(x, back), height, z + pole), Vector3.UnitY);
         float a0 = x, a1 = x - side * 2.2f, lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
         b.AddQuad(new Vector3(lo, height + arm, z - pole), new Vector3(hi, height + arm, z - pole), new Vector3(hi, height + arm, z + pole), new Vector3(lo, height + arm, z + pole), Vector3.UnitY);
         b.AddQuad(new Vector3(lo, height - arm, z - pole), new Vector3(hi, height - arm, z - pole), new Vector3(hi, height - arm, z + pole), new Vector3(lo, height - arm, z + pole), -Vector3.UnitY);
         b.AddQuad(new Vector3(lo, height - arm, z - pole), new Vector3(hi, height - arm, z - pole), new Vector3(hi, height + arm, z - pole), new Vector3(lo, height + arm, z - pole), -Vector3.UnitZ);
-        b.AddQuad(new Vector3(a1, height - arm, z - pole), new Vector3(a1, height + arm, z - pole), new Vector3(a1, height + arm, z + pole), new Vector3(a1, height - arm, z + pole), new Vector3(road, 0f, 0f));
         b.subMesh = Glow;
         b.color = glow;
         // The lamp under the arm's end: 0.8 across, 0.14 high, 0.36 along the road.
@@ -95,11 +94,6 @@ internal static class SceneryShapes
         b.AddQuad(new Vector3(l0, ly0, lz0), new Vector3(l1, ly0, lz0), new Vector3(l1, ly0, lz1), new Vector3(l0, ly0, lz1), -Vector3.UnitY);
         b.AddQuad(new Vector3(l0, ly1, lz0), new Vector3(l1, ly1, lz0), new Vector3(l1, ly1, lz1), new Vector3(l0, ly1, lz1), Vector3.UnitY);
         b.AddQuad(new Vector3(l0, ly0, lz0), new Vector3(l1, ly0, lz0), new Vector3(l1, ly1, lz0), new Vector3(l0, ly1, lz0), -Vector3.UnitZ);
-        foreach (float end in new[] { -1f, 1f })
-        {
-            float ex = end < 0 ? l0 : l1;
-            b.AddQuad(new Vector3(ex, ly0, lz0), new Vector3(ex, ly1, lz0), new Vector3(ex, ly1, lz1), new Vector3(ex, ly0, lz1), new Vector3(end, 0f, 0f));
-        }
         b.subMesh = Lit;
     }
 
