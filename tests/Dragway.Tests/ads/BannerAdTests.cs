@@ -118,4 +118,25 @@ public class LocalBannerRefreshTests
         h.Host.RunFor(6f);
         Assert.Equal(3, refreshes);
     }
+
+    [Fact]
+    public void A_shown_banner_refreshes_without_allocating_from_the_first_refresh_on()
+    {
+        using var h = new AdsHost();
+        var net = new LocalAdNetwork { Settings = new LocalAdNetworkSettings { BannerRefreshSeconds = 1 } };
+        int refreshes = 0;
+        net.BannerEvents.onAdAutoRefresh += _ => refreshes++;
+        net.InitSdk("app", "key", new Listener());
+        net.LoadBannerAd("banner", new BannerLoadOptions(320, 50, 0, default));
+        h.Host.RunFor(3f);   // loaded
+        net.ShowBannerAd("banner", default);
+        h.Host.RunFor(0.1f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        h.Host.RunFor(3.5f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(refreshes >= 2, $"{refreshes} refreshes");
+        Assert.Equal(0, bytes);
+    }
 }

@@ -315,7 +315,8 @@ public sealed class LocalAdNetwork : IMediationSdk
     private static Slot SlotFor(Dictionary<string, Slot> slots, string id, AdFormat format)
     {
         ArgumentException.ThrowIfNullOrEmpty(id);
-        if (!slots.TryGetValue(id, out var slot)) slots[id] = slot = new Slot { Id = id, Format = format };
+        // A banner's refresh, every half minute, raises the same event arguments: they are made with the slot.
+        if (!slots.TryGetValue(id, out var slot)) slots[id] = slot = new Slot { Id = id, Format = format, RefreshArgs = new MediationEventArgs(id) };
         return slot;
     }
 }

@@ -21,6 +21,7 @@ public sealed class MediationBanner : AdBannerUnit
         events.onAdImpress += OnImpress;
         events.onAdLoadFail += OnLoadFail;
         MediationSourceLog.Subscribe(events);
+        RefreshLine(unitId);   // made now: the first refresh comes mid-race
 
         int width = Device.screenWidth;
         SdkCall.Run(nameof(IMediationSdk.LoadBannerAd), () => sdk.LoadBannerAd(unitId, new BannerLoadOptions(width, BannerPixelHeight, width, MediationSdk.Orientation.Portrait)));
