@@ -19,4 +19,19 @@ public class LoggerTests
         Assert.Equal(logged, Log.Contains("[ads]unit b1 failed", LogLevel.Warning));
         Assert.Equal(toasted, ((LocalPhoneHost)Host.Current).Toasts.Contains("unit b1 failed"));
     }
+
+    [Fact]
+    public void A_kept_text_logged_again_after_many_fresh_lines_allocates_nothing()
+    {
+        using var h = new AdsHost();
+        ThirdPartAsset.Instance = new ThirdPartAsset { ShowDetailAdLog = true };
+        const string refresh = "Developer callback onAdAutoRefresh :b1";
+        Logger.LogKept(refresh);
+        for (int i = 0; i < 20; i++) Logger.Log("Developer callback onAdLoad :" + NumberText.Get(i));   // each made afresh
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Logger.LogKept(refresh);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Log.Contains("[ads]" + refresh));
+    }
 }

@@ -13,7 +13,7 @@ public sealed class MediationBanner : AdBannerUnit
         base.Init(unitId, provider);
         var sdk = MediationSdk.Current;
         var events = sdk.BannerEvents;
-        events.onAdAutoRefresh += e => { if (IsMine(e)) Logger.Log(RefreshLine(e.PlacementId)); };
+        events.onAdAutoRefresh += e => { if (IsMine(e)) Logger.LogKept(RefreshLine(e.PlacementId)); };
         events.onAdAutoRefreshFail += e => { if (IsMine(e)) Logger.Log("Developer callback onAdAutoRefreshFail : " + e.PlacementId); };
         events.onAdClick += e => { if (IsMine(e)) Logger.Log("Developer callback onAdClick :" + e.PlacementId); };
         events.onAdClose += e => { if (IsMine(e)) Logger.Log("Developer callback onAdClose :" + e.PlacementId); };
