@@ -73,7 +73,7 @@ internal static class SceneryShapes
     /// lamp's underside, top and side towards the start. The faces turned away from every view (see
     /// <see cref="Block"/>) are left out, and so are the pole's top, the arm's tip and the lamp's ends: a lamp is in
     /// the picture only from some 35 m off (the view is narrow and the lamps stand beside the road), where those
-    /// are less than a pixel.</summary>
+    /// are seen edge-on, a pixel wide at most.</summary>
     public static void Lamp(MeshBuilder b, float x, float z, float side, float height, Color glow)
     {
         b.subMesh = Lit;
