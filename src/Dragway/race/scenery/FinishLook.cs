@@ -51,9 +51,9 @@ public static class FinishLook
             b.color = s_post;
             foreach (float x in new[] { pl, pr })
             {
-                b.AddBox(new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.7f, ArchHeight, 0.7f));
+                SceneryShapes.Box(b, new Vector3(x, ArchHeight / 2f, 0f), new Vector3(0.7f, ArchHeight, 0.7f));
                 b.color = s_dark;
-                b.AddBox(new Vector3(x, 0.25f, 0f), new Vector3(1.1f, 0.5f, 1.1f));
+                SceneryShapes.Box(b, new Vector3(x, 0.25f, 0f), new Vector3(1.1f, 0.5f, 1.1f));
                 b.color = s_post;
             }
             // Banner: a dark board with white squares on the face towards the start, three rows. The views of a race
@@ -64,7 +64,7 @@ public static class FinishLook
             int cols = (int)MathF.Round(span / sq);
             float cw = span / cols;
             b.color = s_dark;
-            b.AddBox(new Vector3(mid, BannerBottom + bannerH / 2f, 0f), new Vector3(span, bannerH, 0.2f));
+            SceneryShapes.Box(b, new Vector3(mid, BannerBottom + bannerH / 2f, 0f), new Vector3(span, bannerH, 0.2f));
             b.color = Color.white;
             var towardsStart = -Vector3.UnitZ;
             for (int r = 0; r < rows; r++)
@@ -78,7 +78,7 @@ public static class FinishLook
             b.subMesh = 1;
             float signW = 9f, signH = 1.7f, signY = ArchHeight + signH / 2f + 0.05f;
             b.color = s_red;
-            b.AddBox(new Vector3(mid, signY, 0f), new Vector3(signW, signH, 0.24f));
+            SceneryShapes.Box(b, new Vector3(mid, signY, 0f), new Vector3(signW, signH, 0.24f));
             b.color = Color.white;
             // Seen from the start, +X runs to the right.
             StrokeText.Add(b, "FINISH", new Vector3(mid, signY, -0.125f), 1.1f, Vector3.UnitX, Vector3.UnitY, towardsStart);

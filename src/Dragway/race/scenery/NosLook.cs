@@ -98,7 +98,7 @@ public static class NosLook
             }
         }
         b.color = new Color(0.3f, 0.95f, 1f);
-        b.AddBox(new Vector3(0f, height + 0.03f, length - 0.15f), new Vector3(width, 0.06f, 0.3f));
+        SceneryShapes.Box(b, new Vector3(0f, height + 0.03f, length - 0.15f), new Vector3(width, 0.06f, 0.3f));
         return b.ToMesh("Ramp");
     }
 
@@ -126,21 +126,21 @@ public static class NosLook
         float half = width / 2f;
         b.color = color;
         foreach (float x in new[] { -half, half })
-            b.AddBox(new Vector3(x, beam / 2f, 0f), new Vector3(0.45f, beam, 0.45f));
-        b.AddBox(new Vector3(0f, beam - 0.3f, 0f), new Vector3(width + 0.45f, 0.6f, 0.45f));
+            SceneryShapes.Box(b, new Vector3(x, beam / 2f, 0f), new Vector3(0.45f, beam, 0.45f));
+        SceneryShapes.Box(b, new Vector3(0f, beam - 0.3f, 0f), new Vector3(width + 0.45f, 0.6f, 0.45f));
         b.color = s_dark;
         foreach (float x in new[] { -half, half })
-            b.AddBox(new Vector3(x, 0.2f, 0f), new Vector3(0.8f, 0.4f, 0.8f));
+            SceneryShapes.Box(b, new Vector3(x, 0.2f, 0f), new Vector3(0.8f, 0.4f, 0.8f));
 
         b.subMesh = 1;
         // Glowing strips down the inside of the posts on the side towards the start, so the way through shows at night.
         b.color = SceneryShapes.Shade(color, 1.3f);
         foreach (float x in new[] { -half, half })
-            b.AddBox(new Vector3(x - Math.Sign(x) * 0.2f, beam / 2f, -0.23f), new Vector3(0.08f, beam - 0.8f, 0.02f));
+            SceneryShapes.Box(b, new Vector3(x - Math.Sign(x) * 0.2f, beam / 2f, -0.23f), new Vector3(0.08f, beam - 0.8f, 0.02f));
         // The sign sits on the beam: the colour as a lit panel with a dark rim, the label in white.
         float signW = MathF.Max(StrokeText.Width(label, 1.6f) + 1.2f, 3.6f), signY = beam + SignHeight / 2f;
         b.color = s_dark;
-        b.AddBox(new Vector3(0f, signY, 0f), new Vector3(signW + 0.3f, SignHeight + 0.3f, 0.3f));
+        SceneryShapes.Box(b, new Vector3(0f, signY, 0f), new Vector3(signW + 0.3f, SignHeight + 0.3f, 0.3f));
         // Its panel and label face the start only: every view of the NOS stage follows the car from behind.
         b.color = color;
         const float front = -0.16f;

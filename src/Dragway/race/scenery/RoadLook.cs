@@ -138,7 +138,7 @@ public static class RoadLook
             case SceneryKind.Coast:
                 // A steel rail on posts.
                 b.color = theme.Border;
-                b.AddBox(new Vector3(0f, 0.62f, at), new Vector3(0.08f, 0.32f, len));
+                SceneryShapes.Box(b, new Vector3(0f, 0.62f, at), new Vector3(0.08f, 0.32f, len));
                 // Posts show their road side, ends and top; the rail hides the rest.
                 b.color = new Color(0.4f, 0.42f, 0.45f);
                 for (float z = lo + 2.5f; z < hi; z += 5f) SceneryShapes.Block(b, new Vector3(-0.08f, 0.36f, z), new Vector3(0.12f, 0.72f, 0.12f), 1f);

@@ -150,9 +150,9 @@ public static class Scenery
                     {
                         // Kerb and pavement, then a verge up to the buildings.
                         b.color = t.Shoulder;
-                        b.AddBox(new Vector3(Out(side, 3.5f), 0.08f, mid), new Vector3(7f, 0.16f, len));
+                        Box(b, new Vector3(Out(side, 3.5f), 0.08f, mid), new Vector3(7f, 0.16f, len));
                         b.color = t.Border;
-                        b.AddBox(new Vector3(Out(side, 0.1f), 0.1f, mid), new Vector3(0.2f, 0.2f, len));
+                        Box(b, new Vector3(Out(side, 0.1f), 0.1f, mid), new Vector3(0.2f, 0.2f, len));
                         b.color = t.Ground;
                         b.AddPlane(new Vector3(Out(side, 160f), -0.03f, mid), 307f, len);
                     }
@@ -173,13 +173,13 @@ public static class Scenery
                 case SceneryKind.Coast:
                     // Left: a sea wall, the beach and the sea; right: the promenade and the town's ground.
                     b.color = t.Border;
-                    b.AddBox(new Vector3(Out(-1f, 0.3f), 0.4f, mid), new Vector3(0.5f, 0.8f, len));
+                    Box(b, new Vector3(Out(-1f, 0.3f), 0.4f, mid), new Vector3(0.5f, 0.8f, len));
                     b.color = t.Ground;
                     b.AddPlane(new Vector3(Out(-1f, 9f), -0.02f, mid), 18f, len);
                     b.color = new Color(0.05f, 0.11f, 0.24f);
                     b.AddPlane(new Vector3(Out(-1f, 218f), -0.25f, mid), 400f, len);
                     b.color = t.Shoulder;
-                    b.AddBox(new Vector3(Out(1f, 4f), 0.08f, mid), new Vector3(8f, 0.16f, len));
+                    Box(b, new Vector3(Out(1f, 4f), 0.08f, mid), new Vector3(8f, 0.16f, len));
                     b.color = new Color(0.3f, 0.3f, 0.3f);
                     b.AddPlane(new Vector3(Out(1f, 160f), -0.03f, mid), 305f, len);
                     break;
@@ -241,10 +241,10 @@ public static class Scenery
                 for (float z = MathF.Ceiling(z0 / 25f) * 25f; z < z1; z += 25f)
                 {
                     b.color = new Color(0.92f, 0.92f, 0.9f);
-                    b.AddBox(new Vector3(Out(side, 0.8f), 0.5f, z), new Vector3(0.12f, 1f, 0.12f));
+                    Box(b, new Vector3(Out(side, 0.8f), 0.5f, z), new Vector3(0.12f, 1f, 0.12f));
                     b.subMesh = Glow;
                     b.color = new Color(1f, 0.45f, 0.15f);
-                    b.AddBox(new Vector3(Out(side, 0.8f) - side * 0.03f, 0.85f, z), new Vector3(0.1f, 0.14f, 0.1f));
+                    Box(b, new Vector3(Out(side, 0.8f) - side * 0.03f, 0.85f, z), new Vector3(0.1f, 0.14f, 0.1f));
                     b.subMesh = Lit;
                 }
         }

@@ -48,6 +48,23 @@ internal static class SceneryShapes
         b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x0, y1, z0), -Vector3.UnitZ);
     }
 
+    /// <summary>
+    /// A box for the roadside, seen as every view of a race sees it: from behind the cars, looking up the road. Its
+    /// end towards the finish is left out, and so is its bottom where it stands on the ground; software GL shades
+    /// every vertex it is sent, seen or not.
+    /// </summary>
+    public static void Box(MeshBuilder b, Vector3 c, Vector3 size)
+    {
+        var h = size / 2f;
+        float x0 = c.X - h.X, x1 = c.X + h.X, y0 = c.Y - h.Y, y1 = c.Y + h.Y, z0 = c.Z - h.Z, z1 = c.Z + h.Z;
+        b.AddQuad(new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitY);
+        if (y0 > 0.01f)
+            b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y0, z1), new Vector3(x0, y0, z1), -Vector3.UnitY);
+        b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x0, y1, z0), -Vector3.UnitZ);
+        b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x0, y1, z0), new Vector3(x0, y1, z1), new Vector3(x0, y0, z1), -Vector3.UnitX);
+        b.AddQuad(new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x1, y0, z1), Vector3.UnitX);
+    }
+
     /// <summary>Four sloping faces from a base <paramref name="rx"/> by <paramref name="rz"/> (half sizes) up to a point.</summary>
     public static void Pyramid(MeshBuilder b, Vector3 foot, float rx, float rz, float height, float turn = 0f)
     {
@@ -139,13 +156,13 @@ internal static class SceneryShapes
     {
         b.color = new Color(0.26f, 0.5f, 0.28f);
         float w = 0.32f + height * 0.04f;
-        b.AddBox(new Vector3(x, height / 2f, z), new Vector3(w, height, w));
+        Box(b, new Vector3(x, height / 2f, z), new Vector3(w, height, w));
         foreach (float side in new[] { -1f, 1f })
         {
             if (rng.NextDouble() < 0.35) continue;
             float y = height * (0.35f + (float)rng.NextDouble() * 0.25f), reach = 0.55f + (float)rng.NextDouble() * 0.3f, up = height * 0.3f;
-            b.AddBox(new Vector3(x, y, z + side * reach / 2f), new Vector3(w * 0.8f, w * 0.8f, reach));
-            b.AddBox(new Vector3(x, y + up / 2f, z + side * reach), new Vector3(w * 0.8f, up, w * 0.8f));
+            Box(b, new Vector3(x, y, z + side * reach / 2f), new Vector3(w * 0.8f, w * 0.8f, reach));
+            Box(b, new Vector3(x, y + up / 2f, z + side * reach), new Vector3(w * 0.8f, up, w * 0.8f));
         }
     }
 
@@ -206,8 +223,8 @@ internal static class SceneryShapes
     public static void TelegraphPole(MeshBuilder b, float x, float z, float height)
     {
         b.color = new Color(0.36f, 0.25f, 0.17f);
-        b.AddBox(new Vector3(x, height / 2f, z), new Vector3(0.24f, height, 0.24f));
-        b.AddBox(new Vector3(x, height - 0.6f, z), new Vector3(0.16f, 0.16f, 2.2f));
+        Box(b, new Vector3(x, height / 2f, z), new Vector3(0.24f, height, 0.24f));
+        Box(b, new Vector3(x, height - 0.6f, z), new Vector3(0.16f, 0.16f, 2.2f));
     }
 
     /// <summary>The start gantry across the road at <paramref name="z"/>, with a light tree over each lane.</summary>
@@ -216,20 +233,20 @@ internal static class SceneryShapes
         const float top = 9f;
         b.subMesh = Lit;
         b.color = s_metal;
-        b.AddBox(new Vector3(left - 0.8f, top / 2f, z), new Vector3(0.4f, top, 0.4f));
-        b.AddBox(new Vector3(right + 0.8f, top / 2f, z), new Vector3(0.4f, top, 0.4f));
-        b.AddBox(new Vector3((left + right) / 2f, top, z), new Vector3(right - left + 2f, 0.5f, 0.5f));
+        Box(b, new Vector3(left - 0.8f, top / 2f, z), new Vector3(0.4f, top, 0.4f));
+        Box(b, new Vector3(right + 0.8f, top / 2f, z), new Vector3(0.4f, top, 0.4f));
+        Box(b, new Vector3((left + right) / 2f, top, z), new Vector3(right - left + 2f, 0.5f, 0.5f));
         foreach (float lane in lanes)
         {
             b.subMesh = Lit;
             b.color = new Color(0.1f, 0.1f, 0.1f);
-            b.AddBox(new Vector3(lane, top - 0.8f, z), new Vector3(0.6f, 1.2f, 0.3f));
+            Box(b, new Vector3(lane, top - 0.8f, z), new Vector3(0.6f, 1.2f, 0.3f));
             // Unlit lenses: the HUD's countdown lights are the ones that count, so the gantry never shows
             // a green or amber that contradicts the red 3-2-1.
             b.color = new Color(0.22f, 0.07f, 0.06f);
-            b.AddBox(new Vector3(lane, top - 0.5f, z - 0.17f), new Vector3(0.35f, 0.3f, 0.05f));
+            Box(b, new Vector3(lane, top - 0.5f, z - 0.17f), new Vector3(0.35f, 0.3f, 0.05f));
             b.color = new Color(0.06f, 0.16f, 0.08f);
-            b.AddBox(new Vector3(lane, top - 1.05f, z - 0.17f), new Vector3(0.35f, 0.3f, 0.05f));
+            Box(b, new Vector3(lane, top - 1.05f, z - 0.17f), new Vector3(0.35f, 0.3f, 0.05f));
         }
         b.subMesh = Lit;
     }
@@ -251,9 +268,9 @@ internal static class SceneryShapes
             }
         }
         b.color = roof;
-        b.AddBox(new Vector3(x + side * 4.8f, 7.6f, z + length / 2f), new Vector3(10.5f, 0.25f, length + 1f));
+        Box(b, new Vector3(x + side * 4.8f, 7.6f, z + length / 2f), new Vector3(10.5f, 0.25f, length + 1f));
         b.color = s_metal;
         for (float pz = z; pz <= z + length; pz += length / 4f)
-            b.AddBox(new Vector3(x + side * 9.2f, 3.8f, pz), new Vector3(0.3f, 7.6f, 0.3f));
+            Box(b, new Vector3(x + side * 9.2f, 3.8f, pz), new Vector3(0.3f, 7.6f, 0.3f));
     }
 }
