@@ -53,11 +53,11 @@ public static class NosStretch
         NosLook.BuildGate(gate.Transform, multiplier, NosLook.ChaseClearWidth);
         // The confetti bursts from the top of the sign, over the NOS view's path: from the posts the view would
         // fly through it a moment later and draw each piece as a blurred blob across the picture.
-        float top = NosLook.BeamHeight(multiplier) + NosLook.SignHeight + 0.4f;
+        float top = NosLook.BeamHeight(multiplier) + NosLook.SignHeight + 0.4f, sx = NosLook.SignOffset(multiplier, NosLook.ChaseClearWidth);
         item.Fxs = new ParticleEffect?[]
         {
-            Confetti.Burst(gate.Transform, new Vector3(-1.5f, top, 0f), index, 40, 7f),
-            Confetti.Burst(gate.Transform, new Vector3(1.5f, top, 0f), index + 1, 40, 7f),
+            Confetti.Burst(gate.Transform, new Vector3(sx - 1.5f, top, 0f), index, 40, 7f),
+            Confetti.Burst(gate.Transform, new Vector3(sx + 1.5f, top, 0f), index + 1, 40, 7f),
         };
     }
 }

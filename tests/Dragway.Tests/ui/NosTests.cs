@@ -127,6 +127,11 @@ public class NosTests
                 foreach (var gate in gates)
                 {
                     var sign = SignOnScreen(gate);
+                    // No sign's label hides behind a nearer gate's sign.
+                    var label = sign.center;
+                    foreach (var nearer in gates)
+                        if (nearer.transform.position.Z < gate.transform.position.Z)
+                            Assert.False(SignOnScreen(nearer).Contains(label), $"the {NosLook.Label(gate.multiplier)} sign's label is behind the {NosLook.Label(nearer.multiplier)} sign");
                     Assert.True(picture.Contains(sign.min) && picture.Contains(sign.max), $"the {NosLook.Label(gate.multiplier)} sign at {Show(sign)} is in the picture");
                     foreach (var gr in drawn)
                         if (gr.isActiveAndEnabled && gr.color.a > 0f)
@@ -147,8 +152,8 @@ public class NosTests
     {
         var cam = Camera.main!;
         string label = NosLook.Label(gate.multiplier);
-        float w = MathF.Max(StrokeText.Width(label, 1.6f) + 1.2f, 3.6f) + 0.3f, h = NosLook.SignHeight + 0.3f;
-        var centre = gate.transform.position + new Vector3(0f, NosLook.BeamHeight(gate.multiplier) + NosLook.SignHeight / 2f, 0f);
+        float w = NosLook.SignWidth(label) + 0.3f, h = NosLook.SignHeight + 0.3f;
+        var centre = gate.transform.position + new Vector3(NosLook.SignOffset(gate.multiplier, NosLook.ChaseClearWidth), NosLook.BeamHeight(gate.multiplier) + NosLook.SignHeight / 2f, 0f);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var (dx, dy) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
         {

@@ -105,7 +105,7 @@ public static class NosLook
     /// <summary>
     /// Adds "Gate look" under <paramref name="gate"/> (its origin on the road, in the middle of the way through):
     /// two posts <paramref name="width"/> apart, a beam and the lit sign with <see cref="Label"/> on the face
-    /// towards the start, in <see cref="GateColor"/>.
+    /// towards the start (placed along the beam by <see cref="SignOffset"/>), in <see cref="GateColor"/>.
     /// </summary>
     public static MeshRenderer BuildGate(Transform gate, float multiplier, float width)
     {
@@ -115,12 +115,27 @@ public static class NosLook
         lock (s_gates)
         {
             if (!s_gates.TryGetValue((multiplier, width), out mesh!))
-                s_gates[(multiplier, width)] = mesh = GateMesh(label, GateColor(multiplier), width, BeamHeight(multiplier));
+                s_gates[(multiplier, width)] = mesh = GateMesh(label, GateColor(multiplier), width, BeamHeight(multiplier), multiplier);
         }
         return new SceneObject("Gate look", gate).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Gate " + label), new Material(Color.white, "Gate glow") { unlit = true });
     }
 
-    private static Mesh GateMesh(string label, Color color, float width, float beam)
+    /// <summary>Width of the lit panel of a sign reading <paramref name="label"/>, without its rim.</summary>
+    public static float SignWidth(string label) => MathF.Max(StrokeText.Width(label, 1.6f) + 1.2f, 3.6f);
+
+    /// <summary>
+    /// How far a gate's sign sits from the middle of its beam (+X right): the ×2 sign to the left, the ×3 in the
+    /// middle, the ×5 to the right, as far as a beam <paramref name="width"/> wide allows. Seen from the low views
+    /// behind the car while the player taps, the gates stand one behind the other and their signs, each a little
+    /// higher, would hide behind the nearest one; side by side, all three are in sight.
+    /// </summary>
+    public static float SignOffset(float multiplier, float width)
+    {
+        float reach = MathF.Max(0f, width / 2f - SignWidth(Label(multiplier)) / 2f - 0.3f);
+        return Math.Clamp(6f * MathF.Log2(MathF.Max(multiplier, 0.01f) / 3f), -reach, reach);
+    }
+
+    private static Mesh GateMesh(string label, Color color, float width, float beam, float multiplier)
     {
         var b = new MeshBuilder();
         float half = width / 2f;
@@ -137,17 +152,18 @@ public static class NosLook
         b.color = SceneryShapes.Shade(color, 1.3f);
         foreach (float x in new[] { -half, half })
             SceneryShapes.Box(b, new Vector3(x - Math.Sign(x) * 0.2f, beam / 2f, -0.23f), new Vector3(0.08f, beam - 0.8f, 0.02f));
-        // The sign sits on the beam: the colour as a lit panel with a dark rim, the label in white.
-        float signW = MathF.Max(StrokeText.Width(label, 1.6f) + 1.2f, 3.6f), signY = beam + SignHeight / 2f;
+        // The sign sits on the beam, off its middle by the gate's place in the row (see SignOffset): the colour as a
+        // lit panel with a dark rim, the label in white.
+        float signW = SignWidth(label), signY = beam + SignHeight / 2f, sx = SignOffset(multiplier, width);
         b.color = s_dark;
-        SceneryShapes.Box(b, new Vector3(0f, signY, 0f), new Vector3(signW + 0.3f, SignHeight + 0.3f, 0.3f));
+        SceneryShapes.Box(b, new Vector3(sx, signY, 0f), new Vector3(signW + 0.3f, SignHeight + 0.3f, 0.3f));
         // Its panel and label face the start only: every view of the NOS stage follows the car from behind.
         b.color = color;
         const float front = -0.16f;
-        b.AddQuad(new Vector3(-signW / 2f, signY - SignHeight / 2f, front), new Vector3(signW / 2f, signY - SignHeight / 2f, front),
-            new Vector3(signW / 2f, signY + SignHeight / 2f, front), new Vector3(-signW / 2f, signY + SignHeight / 2f, front), -Vector3.UnitZ);
+        b.AddQuad(new Vector3(sx - signW / 2f, signY - SignHeight / 2f, front), new Vector3(sx + signW / 2f, signY - SignHeight / 2f, front),
+            new Vector3(sx + signW / 2f, signY + SignHeight / 2f, front), new Vector3(sx - signW / 2f, signY + SignHeight / 2f, front), -Vector3.UnitZ);
         b.color = Color.white;
-        StrokeText.Add(b, label, new Vector3(0f, signY, -0.18f), 1.6f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, 0.18f);
+        StrokeText.Add(b, label, new Vector3(sx, signY, -0.18f), 1.6f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, 0.18f);
         return b.ToMesh("Gate " + label);
     }
 }
