@@ -22,7 +22,7 @@ public static class Logger
         var text = message?.ToString() ?? "";
         if (asset.ShowDetailAdLog)
         {
-            var line = kept ? Held(text) : Prefixed(text);
+            var line = (kept ? s_held : s_lines).For(text);
             switch (level)
             {
                 case Engine.LogLevel.Warning: Engine.Log.Warning(line); break;
@@ -34,33 +34,26 @@ public static class Logger
     }
 
     // Lines logged again and again from a kept text (a shown banner's refresh every half minute) keep their
-    // prefixed form too, so such a line makes no garbage in the middle of a race.
-    private const int KeptLines = 8;
-    private static readonly string?[] s_keptText = new string?[KeptLines], s_keptLine = new string?[KeptLines];
-    private static int s_keptNext;
+    // prefixed form too, so such a line makes no garbage in the middle of a race. Texts their callers keep have
+    // their own lines, which lines made afresh cannot push out.
+    private static readonly PrefixedLines s_lines = new(), s_held = new();
 
-    private static readonly string?[] s_heldText = new string?[KeptLines], s_heldLine = new string?[KeptLines];
-    private static int s_heldNext;
-
-    private static string Held(string text)
+    /// <summary>The last few texts logged, by reference, with their "[ads]" lines.</summary>
+    private sealed class PrefixedLines
     {
-        for (int i = 0; i < KeptLines; i++)
-            if (ReferenceEquals(s_heldText[i], text)) return s_heldLine[i]!;
-        var line = "[ads]" + text;
-        s_heldText[s_heldNext] = text;
-        s_heldLine[s_heldNext] = line;
-        s_heldNext = (s_heldNext + 1) % KeptLines;
-        return line;
-    }
+        private const int Kept = 8;
+        private readonly string?[] m_text = new string?[Kept], m_line = new string?[Kept];
+        private int m_next;
 
-    private static string Prefixed(string text)
-    {
-        for (int i = 0; i < KeptLines; i++)
-            if (ReferenceEquals(s_keptText[i], text)) return s_keptLine[i]!;
-        var line = "[ads]" + text;
-        s_keptText[s_keptNext] = text;
-        s_keptLine[s_keptNext] = line;
-        s_keptNext = (s_keptNext + 1) % KeptLines;
-        return line;
+        public string For(string text)
+        {
+            for (int i = 0; i < Kept; i++)
+                if (ReferenceEquals(m_text[i], text)) return m_line[i]!;
+            var line = "[ads]" + text;
+            m_text[m_next] = text;
+            m_line[m_next] = line;
+            m_next = (m_next + 1) % Kept;
+            return line;
+        }
     }
 }

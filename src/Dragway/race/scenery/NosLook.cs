@@ -132,7 +132,7 @@ public static class NosLook
     public static float SignOffset(float multiplier, float width)
     {
         float reach = MathF.Max(0f, width / 2f - SignWidth(Label(multiplier)) / 2f - 0.3f);
-        return Math.Clamp(6f * MathF.Log2(MathF.Max(multiplier, 0.01f) / 3f), -reach, reach);
+        return Math.Clamp(6f * MathF.Log2(multiplier / 3f), -reach, reach);
     }
 
     private static Mesh GateMesh(string label, Color color, float width, float beam, float multiplier)

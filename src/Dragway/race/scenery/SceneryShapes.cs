@@ -30,23 +30,40 @@ internal static class SceneryShapes
             new Vector3(c.X, c.Y + height / 2f, c.Z + hz), new Vector3(c.X, c.Y - height / 2f, c.Z + hz), new Vector3(facing, 0f, 0f));
     }
 
+    /// <summary>The faces of an axis-aligned box that <see cref="Faces(MeshBuilder, Vector3, Vector3, Side)"/> adds;
+    /// there is no end towards the finish, which no race view reaches.</summary>
+    [Flags]
+    private enum Side { Top = 1, Bottom = 2, Start = 4, Left = 8, Right = 16 }
+
+    /// <summary>The chosen faces of the box of <paramref name="size"/> centred on <paramref name="c"/>.</summary>
+    private static void Faces(MeshBuilder b, Vector3 c, Vector3 size, Side sides)
+    {
+        var h = size / 2f;
+        float x0 = c.X - h.X, x1 = c.X + h.X, y0 = c.Y - h.Y, y1 = c.Y + h.Y, z0 = c.Z - h.Z, z1 = c.Z + h.Z;
+        if ((sides & Side.Top) != 0)
+            b.AddQuad(new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitY);
+        if ((sides & Side.Bottom) != 0)
+            b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y0, z1), new Vector3(x0, y0, z1), -Vector3.UnitY);
+        if ((sides & Side.Start) != 0)
+            b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x0, y1, z0), -Vector3.UnitZ);
+        if ((sides & Side.Left) != 0)
+            b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x0, y1, z0), new Vector3(x0, y1, z1), new Vector3(x0, y0, z1), -Vector3.UnitX);
+        if ((sides & Side.Right) != 0)
+            b.AddQuad(new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x1, y0, z1), Vector3.UnitX);
+    }
+
+    /// <summary>The side of a box towards the road, which runs along X to <paramref name="facing"/>.</summary>
+    private static Side Towards(float facing) => facing > 0 ? Side.Right : Side.Left;
+
     /// <summary>
     /// A box seen only from the road: its top, the end towards the start and the side towards the road
-    /// (<paramref name="facing"/> is the direction of the road along X). The bottom, the far side and the end
+    /// (<paramref name="facing"/> is the direction of the road along X; <paramref name="top"/> false leaves the top out
+    /// where it lies above every view or under something else). The bottom, the far side and the end
     /// towards the finish are left out: every view of a race looks up the road from behind the cars, so no view
     /// reaches them, and software GL shades every vertex sent, seen or not.
     /// </summary>
     public static void Block(MeshBuilder b, Vector3 c, Vector3 size, float facing, bool nearSide = true, bool top = true)
-    {
-        var h = size / 2f;
-        float x0 = c.X - h.X, x1 = c.X + h.X, y0 = c.Y - h.Y, y1 = c.Y + h.Y, z0 = c.Z - h.Z, z1 = c.Z + h.Z;
-        float near = facing > 0 ? x1 : x0;
-        if (nearSide)
-            b.AddQuad(new Vector3(near, y0, z0), new Vector3(near, y1, z0), new Vector3(near, y1, z1), new Vector3(near, y0, z1), new Vector3(facing, 0f, 0f));
-        if (top)
-            b.AddQuad(new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitY);
-        b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x0, y1, z0), -Vector3.UnitZ);
-    }
+        => Faces(b, c, size, Side.Start | (top ? Side.Top : 0) | (nearSide ? Towards(facing) : 0));
 
     /// <summary>
     /// A box for the roadside, seen as every view of a race sees it: from behind the cars, looking up the road. Its
@@ -54,16 +71,7 @@ internal static class SceneryShapes
     /// every vertex it is sent, seen or not.
     /// </summary>
     public static void Box(MeshBuilder b, Vector3 c, Vector3 size)
-    {
-        var h = size / 2f;
-        float x0 = c.X - h.X, x1 = c.X + h.X, y0 = c.Y - h.Y, y1 = c.Y + h.Y, z0 = c.Z - h.Z, z1 = c.Z + h.Z;
-        b.AddQuad(new Vector3(x0, y1, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x0, y1, z1), Vector3.UnitY);
-        if (y0 > 0.01f)
-            b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y0, z1), new Vector3(x0, y0, z1), -Vector3.UnitY);
-        b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x0, y1, z0), -Vector3.UnitZ);
-        b.AddQuad(new Vector3(x0, y0, z0), new Vector3(x0, y1, z0), new Vector3(x0, y1, z1), new Vector3(x0, y0, z1), -Vector3.UnitX);
-        b.AddQuad(new Vector3(x1, y0, z0), new Vector3(x1, y1, z0), new Vector3(x1, y1, z1), new Vector3(x1, y0, z1), Vector3.UnitX);
-    }
+        => Faces(b, c, size, Side.Top | Side.Start | Side.Left | Side.Right | (c.Y - size.Y / 2f > 0.01f ? Side.Bottom : 0));
 
     /// <summary>Four sloping faces from a base <paramref name="rx"/> by <paramref name="rz"/> (half sizes) up to a point.</summary>
     public static void Pyramid(MeshBuilder b, Vector3 foot, float rx, float rz, float height, float turn = 0f)
@@ -96,21 +104,13 @@ internal static class SceneryShapes
         b.subMesh = Lit;
         b.color = s_metal;
         const float pole = 0.11f, arm = 0.08f;
-        float road = -side;
-        float px = x + road * pole;
-        b.AddQuad(new Vector3(px, 0f, z - pole), new Vector3(px, height, z - pole), new Vector3(px, height, z + pole), new Vector3(px, 0f, z + pole), new Vector3(road, 0f, 0f));
-        b.AddQuad(new Vector3(x - pole, 0f, z - pole), new Vector3(x + pole, 0f, z - pole), new Vector3(x + pole, height, z - pole), new Vector3(x - pole, height, z - pole), -Vector3.UnitZ);
+        Faces(b, new Vector3(x, height / 2f, z), new Vector3(2f * pole, height, 2f * pole), Side.Start | Towards(-side));
         float a0 = x, a1 = x - side * 2.2f, lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
-        b.AddQuad(new Vector3(lo, height + arm, z - pole), new Vector3(hi, height + arm, z - pole), new Vector3(hi, height + arm, z + pole), new Vector3(lo, height + arm, z + pole), Vector3.UnitY);
-        b.AddQuad(new Vector3(lo, height - arm, z - pole), new Vector3(hi, height - arm, z - pole), new Vector3(hi, height - arm, z + pole), new Vector3(lo, height - arm, z + pole), -Vector3.UnitY);
-        b.AddQuad(new Vector3(lo, height - arm, z - pole), new Vector3(hi, height - arm, z - pole), new Vector3(hi, height + arm, z - pole), new Vector3(lo, height + arm, z - pole), -Vector3.UnitZ);
+        Faces(b, new Vector3((lo + hi) / 2f, height, z), new Vector3(hi - lo, 2f * arm, 2f * pole), Side.Top | Side.Bottom | Side.Start);
         b.subMesh = Glow;
         b.color = glow;
         // The lamp under the arm's end: 0.8 across, 0.14 high, 0.36 along the road.
-        float lx = x - side * 2.0f, ly0 = height - 0.19f, ly1 = height - 0.05f, lz0 = z - 0.18f, lz1 = z + 0.18f, l0 = lx - 0.4f, l1 = lx + 0.4f;
-        b.AddQuad(new Vector3(l0, ly0, lz0), new Vector3(l1, ly0, lz0), new Vector3(l1, ly0, lz1), new Vector3(l0, ly0, lz1), -Vector3.UnitY);
-        b.AddQuad(new Vector3(l0, ly1, lz0), new Vector3(l1, ly1, lz0), new Vector3(l1, ly1, lz1), new Vector3(l0, ly1, lz1), Vector3.UnitY);
-        b.AddQuad(new Vector3(l0, ly0, lz0), new Vector3(l1, ly0, lz0), new Vector3(l1, ly1, lz0), new Vector3(l0, ly1, lz0), -Vector3.UnitZ);
+        Faces(b, new Vector3(x - side * 2.0f, height - 0.12f, z), new Vector3(0.8f, 0.14f, 0.36f), Side.Top | Side.Bottom | Side.Start);
         b.subMesh = Lit;
     }
 

@@ -96,7 +96,7 @@ public sealed class CoinFly : Behaviour
         foreach (int share in m_keptShares)
         {
             balance = Math.Min(balance + Math.Max(share, 0), int.MaxValue);
-            NumberText.Of((int)balance);
+            NumberText.Get((int)balance);
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class TextChangeAnim : Behaviour
     {
         m_value = n;
         // Counting runs every frame: a plain number comes from the kept texts instead of a new string.
-        var s = format == "{0}" ? NumberText.Of(n) : string.Format(CultureInfo.InvariantCulture, format, n);
+        var s = format == "{0}" ? NumberText.Get(n) : string.Format(CultureInfo.InvariantCulture, format, n);
         if (TextPro != null) TextPro.text = s;
         if (Text != null) Text.text = s;
     }

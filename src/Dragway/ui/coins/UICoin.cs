@@ -37,7 +37,7 @@ public sealed class UICoin : Behaviour
 
     private void SetNum(int num)
     {
-        var s = NumberText.Of(num); // kept strings: the counter changes at every coin that lands
+        var s = NumberText.Get(num); // kept strings: the counter changes at every coin that lands
         if (CoinNum != null) CoinNum.text = s;
         Container?.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, OneCharBgWidth + OneCharWidth * Math.Max(s.Length - 1, 0));
     }

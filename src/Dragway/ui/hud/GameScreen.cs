@@ -344,7 +344,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
         ShifterText.text = n == 0 ? "N" : GearLabel(n);
     }
 
-    private static string GearLabel(int n) => NumberText.Of(n);
+    private static string GearLabel(int n) => NumberText.Get(n);
 
     // A shift (and a stall) is a common event: its log line is made once per gear.
     private static readonly string[] s_engaged = Enumerable.Range(0, 9).Select(g => $"gear {g} engaged").ToArray();
@@ -376,7 +376,7 @@ public sealed class GameScreen : Behaviour, IRaceHud, IUiKeys
     public void SetSpeed(float speed)
     {
         int whole = (int)speed;
-        if (SpeedText != null && whole != m_shownSpeed) SpeedText.text = NumberText.Of(whole);
+        if (SpeedText != null && whole != m_shownSpeed) SpeedText.text = NumberText.Get(whole);
         m_shownSpeed = whole;
 
         var car = PlayerCar;

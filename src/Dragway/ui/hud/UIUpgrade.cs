@@ -25,7 +25,7 @@ public sealed class UIUpgrade : Behaviour
         }
         Refresh();
 
-        static void Keep(int[] costs) { foreach (int c in costs) NumberText.Of(c); }
+        static void Keep(int[] costs) { foreach (int c in costs) NumberText.Get(c); }
     }
 
     public void Refresh()

@@ -36,13 +36,13 @@ public sealed class UIUpgradeItem : Behaviour
             : string.Format(CultureInfo.InvariantCulture, "{0}%", whole));
     }
 
-    public void SetNum(int n) => SetUpgradeText(NumberText.Of(n + 1));
+    public void SetNum(int n) => SetUpgradeText(NumberText.Get(n + 1));
 
     /// <summary>Shows the price of the next step (kept texts: see <see cref="UIUpgrade"/>, which makes them all
     /// when the panel starts).</summary>
     public void SetCoin(int n)
     {
-        var s = NumberText.Of(n);
+        var s = NumberText.Get(n);
         if (CoinText != null && s != m_coin) CoinText.text = s;
         m_coin = s;
     }

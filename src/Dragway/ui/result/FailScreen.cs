@@ -170,7 +170,7 @@ public sealed class FailScreen : UISingletonScreen<FailScreen>, IUiKeys
             }
             if (t > NoThanksDelay && BtnNoThanks != null && !BtnNoThanks.ActiveSelf) BtnNoThanks.SetActive(true);
             if (CountdownText != null)
-                CountdownText.text = NumberText.Of((int)Math.Ceiling(CountDownSeconds - t));
+                CountdownText.text = NumberText.Get((int)Math.Ceiling(CountDownSeconds - t));
             yield return Wait.NextFrame;
         }
     }
