@@ -90,7 +90,7 @@ public static class FinishLook
                     const float z = -0.36f;
                     b.AddQuad(new Vector3(x - 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y + 0.15f, z), new Vector3(x - 0.15f, y + 0.15f, z), towardsStart);
                 }
-            s_arches[(left, right)] = mesh = b.ToMesh("Finish arch");
+            s_arches[(left, right)] = mesh = MeshParts.Weld(b.ToMesh("Finish arch"), 1);
             return mesh;
         }
     }
@@ -113,7 +113,7 @@ public static class FinishLook
                     // An arrow pointing on down the road, just before the band.
                     b.AddTriangle(new Vector3(x - 0.7f, 0.014f, -1.6f), new Vector3(x + 0.7f, 0.014f, -1.6f), new Vector3(x, 0.014f, -0.5f), Vector3.UnitY);
                 }
-                s_stops[width] = mesh = b.ToMesh("Stop mark");
+                s_stops[width] = mesh = MeshParts.Weld(b.ToMesh("Stop mark"), 0);
             }
         }
         return new SceneObject("Stop mark", stop).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Stop mark") { unlit = true });

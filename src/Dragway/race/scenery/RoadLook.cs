@@ -114,7 +114,7 @@ public static class RoadLook
             if (s_borders.TryGetValue(key, out var mesh)) return mesh;
             var b = new MeshBuilder();
             for (int i = 0; i < sections; i++) AddBorderPiece(b, theme, (i - (sections - 1) / 2f) * BorderPieceLength);
-            s_borders[key] = mesh = b.ToMesh(theme.Name + " border");
+            s_borders[key] = mesh = MeshParts.Weld(b.ToMesh(theme.Name + " border"));
             return mesh;
         }
     }

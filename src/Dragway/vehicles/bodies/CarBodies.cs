@@ -144,7 +144,7 @@ public static class CarBodies
         return new CarBodyModel
         {
             style = style,
-            body = b.ToMesh($"{style} body"),
+            body = Dragway.Race.MeshParts.Weld(b.ToMesh($"{style} body"), Lights),
             wheel = Wheel(CarRim.Spoke, s.wheelRadius, s.wheelWidth),
             wheelPositions = wheels,
             wheelRadius = s.wheelRadius,

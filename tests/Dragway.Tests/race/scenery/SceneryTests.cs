@@ -44,7 +44,8 @@ public class SceneryTests
     [MemberData(nameof(Themes))]
     public void Far_pieces_drop_out_of_a_view_along_the_road(string name)
     {
-        // What a camera at the start line can see up to its far plane, against all of it.
+        // What a camera at the start line can see up to its far plane, against all of it, in faces (shared corners
+        // make the vertex counts of pieces differ by how much of them is chequered).
         var theme = SceneryTheme.Get(name);
         var meshes = MeshesOf(theme);
         float seen = 0, all = 0;
@@ -53,8 +54,8 @@ public class SceneryTests
             var (lo, hi) = mesh.bounds;
             var centre = (lo + hi) / 2f;
             float radius = (hi - lo).Length() / 2f;
-            all += mesh.vertexCount;
-            if (centre.Z + radius > -10f && centre.Z - radius < theme.DrawDistance - 10f) seen += mesh.vertexCount;
+            all += mesh.triangleCount;
+            if (centre.Z + radius > -10f && centre.Z - radius < theme.DrawDistance - 10f) seen += mesh.triangleCount;
         }
         Assert.True(seen / all < 0.65f, $"{name}: {seen / all:P0} of the scenery lies within a view from the start");
     }
@@ -150,8 +151,9 @@ public class SceneryTests
         Assert.InRange(reached, 520f, 520f + RoadLook.BorderPieceLength);
         float runLength = sections * RoadLook.BorderPieceLength;
         Assert.Equal((int)(1040f / runLength) + (int)MathF.Ceiling(1040f % runLength / RoadLook.BorderPieceLength), pieces.Count);
-        // A run is its sections end to end: as many vertices, the same faces.
-        Assert.Equal(sections * RoadLook.BorderPiece(theme).vertexCount, RoadLook.BorderRun(theme).vertexCount);
+        // A run is its sections end to end: the same faces, the corners where sections meet shared at most.
+        Assert.Equal(sections * RoadLook.BorderPiece(theme).triangleCount, RoadLook.BorderRun(theme).triangleCount);
+        Assert.True(RoadLook.BorderRun(theme).vertexCount <= sections * RoadLook.BorderPiece(theme).vertexCount);
         // The road-facing side of the right border looks towards −X.
         Assert.Equal(-1f, Vector3.Transform(Vector3.UnitX, pieces[0].rotation).X, 3);
     }
