@@ -90,7 +90,7 @@ public static class FinishLook
                     const float z = -0.36f;
                     b.AddQuad(new Vector3(x - 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y - 0.15f, z), new Vector3(x + 0.15f, y + 0.15f, z), new Vector3(x - 0.15f, y + 0.15f, z), towardsStart);
                 }
-            s_arches[(left, right)] = mesh = MeshParts.Weld(b.ToMesh("Finish arch"), 1);
+            s_arches[(left, right)] = mesh = MeshParts.Weld(MeshParts.Trim(b.ToMesh("Finish arch"), ViewRegion.Race), 1);
             return mesh;
         }
     }

@@ -36,4 +36,39 @@ public static class MeshParts
             map.Select(v => mesh.uv[v]).ToArray(), map.Select(v => mesh.colors[v]).ToArray(), mesh.subMeshes.ToArray());
         return m;
     }
+
+    /// <summary>
+    /// <paramref name="mesh"/> without the triangles no camera in <paramref name="views"/> sees from the front.
+    /// Triangles keep their corners and their order; vertices no triangle uses any more are dropped.
+    /// </summary>
+    public static Mesh Trim(Mesh mesh, ViewRegion views)
+    {
+        var src = mesh.indices;
+        var v = mesh.vertices;
+        var keep = new List<int>[mesh.subMeshCount];
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            keep[s] = new List<int>();
+            var sub = mesh.subMeshes[s];
+            for (int i = sub.Start; i < sub.Start + sub.Count; i += 3)
+                if (views.SeesFront(v[src[i]], v[src[i + 1]], v[src[i + 2]])) keep[s].AddRange(new[] { src[i], src[i + 1], src[i + 2] });
+        }
+        var map = new Dictionary<int, int>();
+        var order = new List<int>();
+        var indices = new List<int>();
+        var subs = new List<SubMesh>();
+        foreach (var list in keep)
+        {
+            subs.Add(new SubMesh(indices.Count, list.Count));
+            foreach (int i in list)
+            {
+                if (!map.TryGetValue(i, out int at)) { at = order.Count; map[i] = at; order.Add(i); }
+                indices.Add(at);
+            }
+        }
+        var m = new Mesh(mesh.name);
+        m.SetData(order.Select(i => v[i]).ToArray(), indices.ToArray(), order.Select(i => mesh.normals[i]).ToArray(),
+            order.Select(i => mesh.uv[i]).ToArray(), order.Select(i => mesh.colors[i]).ToArray(), subs);
+        return m;
+    }
 }

@@ -99,7 +99,7 @@ public static class NosLook
         }
         b.color = new Color(0.3f, 0.95f, 1f);
         SceneryShapes.Box(b, new Vector3(0f, height + 0.03f, length - 0.15f), new Vector3(width, 0.06f, 0.3f));
-        return MeshParts.Weld(b.ToMesh("Ramp"), 1);
+        return MeshParts.Weld(MeshParts.Trim(b.ToMesh("Ramp"), ViewRegion.Race), 1);
     }
 
     /// <summary>
@@ -164,6 +164,6 @@ public static class NosLook
             new Vector3(sx + signW / 2f, signY + SignHeight / 2f, front), new Vector3(sx - signW / 2f, signY + SignHeight / 2f, front), -Vector3.UnitZ);
         b.color = Color.white;
         StrokeText.Add(b, label, new Vector3(sx, signY, -0.18f), 1.6f, Vector3.UnitX, Vector3.UnitY, -Vector3.UnitZ, 0.18f);
-        return MeshParts.Weld(b.ToMesh("Gate " + label), 1);
+        return MeshParts.Weld(MeshParts.Trim(b.ToMesh("Gate " + label), ViewRegion.Race), 1);
     }
 }

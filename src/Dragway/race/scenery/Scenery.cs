@@ -112,7 +112,7 @@ public static class Scenery
             b.subMesh = Glow;
             b.subMesh = Lit;
             add(b);
-            if (b.vertexCount > 0) m_list.Add((name, MeshParts.Weld(b.ToMesh($"{m_theme.Name} {name}"), Glow)));
+            if (b.vertexCount > 0) m_list.Add((name, MeshParts.Weld(MeshParts.Trim(b.ToMesh($"{m_theme.Name} {name}"), ViewRegion.Race), Glow)));
         }
 
         /// <summary>
