@@ -102,7 +102,11 @@ public static class Scenery
             Layer("Ground", GroundLength, LayerLength, Ground);
             Layer("Roadside", ChunkLength, RoadsideLength, Roadside);
             Layer("Horizon", FarChunkLength, LayerLength, Horizon);
-            Piece("Start", Start);
+            // The gantry and the stand apart: each is out of the chase view once the player's car is some 45 m on
+            // (the stand at the side, the gantry behind), where the bounds of the two together still reach into it
+            // until some 70 m.
+            Piece("Start", Gantry);
+            Piece("Stand", Stand);
             return m_list;
         }
 
@@ -345,10 +349,11 @@ public static class Scenery
 
         // ---- the start ----
 
-        private void Start(MeshBuilder b)
+        private void Gantry(MeshBuilder b) => StartGantry(b, m_left, m_right, 3f, m_lanes);
+
+        private void Stand(MeshBuilder b)
         {
             var t = m_theme;
-            StartGantry(b, m_left, m_right, 3f, m_lanes);
             var roof = t.Kind switch { SceneryKind.Desert => new Color(0.9f, 0.55f, 0.2f), SceneryKind.Coast => new Color(0.2f, 0.45f, 0.75f), _ => new Color(0.8f, 0.15f, 0.15f) };
             // The stand sits where the roadside leaves room: past the pavement in town, on the sand by the sea.
             float off = t.Kind == SceneryKind.Coast ? 3f : 8f;
