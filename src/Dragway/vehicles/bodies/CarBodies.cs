@@ -199,12 +199,13 @@ public static class CarBodies
                 }
                 break;
             case CarRim.Dish:
-                b.AddCylinder(Vector3.Zero, radius * 0.36f, width + 0.05f, 8);
+                // The hub without its end towards the body, and four holes in the dish: their ends, as for the spokes.
+                b.AddCylinder(Vector3.Zero, radius * 0.36f, width + 0.05f, 8, capMinX: outerSide <= 0, capMaxX: outerSide >= 0);
                 b.color = Color.white;
                 for (int k = 0; k < 4; k++)
                 {
                     float a = k * MathF.Tau / 4 + 0.4f;
-                    b.AddBox(new Vector3(0, MathF.Sin(a), MathF.Cos(a)) * radius * 0.52f, new Vector3(width + 0.05f, radius * 0.1f, radius * 0.1f));
+                    RimBar(b, new Vector3(0, MathF.Sin(a), MathF.Cos(a)) * radius * 0.52f, new Vector3(width + 0.05f, radius * 0.1f, radius * 0.1f), 0f, sides);
                 }
                 break;
         }

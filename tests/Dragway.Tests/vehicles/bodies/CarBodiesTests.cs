@@ -105,6 +105,9 @@ public class CarBodiesTests
             bool Wall(int i, float side) => mesh.normals[i].X * side > 0.99f && new Vector2(mesh.vertices[i].Y, mesh.vertices[i].Z).Length() > radius * 0.99f;
             Assert.Contains(Enumerable.Range(0, mesh.vertexCount), i => Wall(i, outward));
             Assert.DoesNotContain(Enumerable.Range(0, mesh.vertexCount), i => Wall(i, -outward));
+            // Nothing else faces the body either (the dish's hub and holes show their outer ends), but for the hub
+            // nut's inner end, inside the rim.
+            Assert.Equal(4, Enumerable.Range(0, mesh.vertexCount).Count(i => mesh.normals[i].X * -outward > 0.99f));
         }
 
         car.root.SetActive(false);
