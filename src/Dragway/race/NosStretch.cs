@@ -5,12 +5,15 @@ namespace Dragway.Race;
 
 /// <summary>
 /// What lies past the line in the player's lane: the ramp that throws a car on NOS into the air and the bonus
-/// gates it may fly through (×2, ×3, ×5, each further on). Built into every level template.
+/// gates it may fly through (×2, ×3, ×5, each further on), drawn as one piece. Built into every level template.
 /// </summary>
 public static class NosStretch
 {
     public static void Build(Transform level, float finishZ)
     {
+        var look = new SceneObject("NOS stretch", level);
+        look.Transform.position = new Vector3(Track.PlayerLaneX, 0f, finishZ);
+        NosLook.BuildStretch(look.Transform, Track.RampFoot, Track.RampWidth, Track.RampLength, Track.RampHeight, Track.Gates, NosLook.ChaseClearWidth);
         BuildRamp(level, finishZ + Track.RampFoot);
         for (int i = 0; i < Track.Gates.Length; i++)
         {
@@ -33,7 +36,6 @@ public static class NosStretch
         };
         var tris = new[] { 0, 2, 1, 1, 2, 3, 4, 5, 2, 2, 5, 3, 0, 4, 2, 1, 3, 5 };
         ramp.AddComponent<MeshCollider>().SetMesh(v, tris);
-        NosLook.BuildRamp(ramp.Transform, Track.RampWidth, Track.RampLength, Track.RampHeight);
     }
 
     /// <summary>An arch over the lane with its multiplier on a lit sign and a trigger across it.</summary>
@@ -48,9 +50,8 @@ public static class NosStretch
         var item = gate.AddComponent<FinishItem>();
         item.multiplier = multiplier;
 
-        // The arch stands wider than the trigger, so the NOS view, which chases from beside the lane, passes
-        // inside its posts instead of running into one.
-        NosLook.BuildGate(gate.Transform, multiplier, NosLook.ChaseClearWidth);
+        // The arch (in the stretch's look) stands wider than the trigger, so the NOS view, which chases from beside
+        // the lane, passes inside its posts instead of running into one.
         // The confetti bursts from the top of the sign, over the NOS view's path: from the posts the view would
         // fly through it a moment later and draw each piece as a blurred blob across the picture.
         float top = NosLook.BeamHeight(multiplier) + NosLook.SignHeight + 0.4f, sx = NosLook.SignOffset(multiplier, NosLook.ChaseClearWidth);

@@ -71,4 +71,44 @@ public static class MeshParts
             order.Select(i => mesh.uv[i]).ToArray(), order.Select(i => mesh.colors[i]).ToArray(), subs);
         return m;
     }
+
+    /// <summary>
+    /// One mesh holding <paramref name="parts"/>, each moved by its offset: their sub-meshes in turn, so what was
+    /// drawn with one material each is drawn with it still, in one draw for static pieces that stand together.
+    /// </summary>
+    public static Mesh Combine(string name, IReadOnlyList<(Mesh mesh, Vector3 offset)> parts)
+    {
+        int subs = parts.Count == 0 ? 0 : parts.Max(p => p.mesh.subMeshCount);
+        var positions = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var colors = new List<Color>();
+        var first = new int[parts.Count];
+        for (int p = 0; p < parts.Count; p++)
+        {
+            var (mesh, offset) = parts[p];
+            first[p] = positions.Count;
+            positions.AddRange(mesh.vertices.Select(v => v + offset));
+            normals.AddRange(mesh.normals);
+            uvs.AddRange(mesh.uv);
+            colors.AddRange(mesh.colors);
+        }
+        var indices = new List<int>();
+        var subMeshes = new List<SubMesh>();
+        for (int s = 0; s < subs; s++)
+        {
+            int start = indices.Count;
+            for (int p = 0; p < parts.Count; p++)
+            {
+                var mesh = parts[p].mesh;
+                if (s >= mesh.subMeshCount) continue;
+                var sub = mesh.subMeshes[s];
+                for (int i = sub.Start; i < sub.Start + sub.Count; i++) indices.Add(mesh.indices[i] + first[p]);
+            }
+            subMeshes.Add(new SubMesh(start, indices.Count - start));
+        }
+        var m = new Mesh(name);
+        m.SetData(positions.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray(), colors.ToArray(), subMeshes);
+        return m;
+    }
 }

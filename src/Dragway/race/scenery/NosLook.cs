@@ -22,6 +22,7 @@ public static class NosLook
 
     private static readonly Dictionary<(float, float, float), Mesh> s_ramps = new();
     private static readonly Dictionary<(float, float), Mesh> s_gates = new();
+    private static readonly Dictionary<string, Mesh> s_stretches = new();
     private static readonly Color s_yellow = new(1f, 0.8f, 0.1f);
     private static readonly Color s_dark = new(0.08f, 0.08f, 0.09f);
 
@@ -49,13 +50,27 @@ public static class NosLook
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(length);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        Mesh mesh;
+        return new SceneObject("Ramp look", ramp).AddComponent<MeshRenderer>().Set(Ramp(width, length, height), new Material(Color.white, "Ramp"), new Material(Color.white, "Ramp glow") { unlit = true });
+    }
+
+    private static Mesh Ramp(float width, float length, float height)
+    {
         lock (s_ramps)
         {
-            if (!s_ramps.TryGetValue((width, length, height), out mesh!))
+            if (!s_ramps.TryGetValue((width, length, height), out var mesh))
                 s_ramps[(width, length, height)] = mesh = RampMesh(width, length, height);
+            return mesh;
         }
-        return new SceneObject("Ramp look", ramp).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Ramp"), new Material(Color.white, "Ramp glow") { unlit = true });
+    }
+
+    private static Mesh Gate(float multiplier, float width)
+    {
+        lock (s_gates)
+        {
+            if (!s_gates.TryGetValue((multiplier, width), out var mesh))
+                s_gates[(multiplier, width)] = mesh = GateMesh(Label(multiplier), GateColor(multiplier), width, BeamHeight(multiplier), multiplier);
+            return mesh;
+        }
     }
 
     private static Mesh RampMesh(float width, float length, float height)
@@ -111,13 +126,34 @@ public static class NosLook
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         string label = Label(multiplier);
+        return new SceneObject("Gate look", gate).AddComponent<MeshRenderer>().Set(Gate(multiplier, width), new Material(Color.white, "Gate " + label), new Material(Color.white, "Gate glow") { unlit = true });
+    }
+
+    /// <summary>
+    /// Adds "NOS stretch look" under <paramref name="stretch"/> (its origin on the finish line, in the player's lane):
+    /// the ramp of <see cref="BuildRamp"/> with its foot <paramref name="rampFoot"/> on, and a gate of
+    /// <see cref="BuildGate"/> at each of <paramref name="gates"/>' offsets past the line, as one mesh. They stand
+    /// together, so one draw does for all four where each piece cost a draw of its own.
+    /// </summary>
+    public static MeshRenderer BuildStretch(Transform stretch, float rampFoot, float rampWidth, float rampLength, float rampHeight,
+        IReadOnlyList<(float offset, float multiplier)> gates, float gateWidth)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rampWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rampLength);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rampHeight);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(gateWidth);
+        string key = $"{rampFoot} {rampWidth} {rampLength} {rampHeight} {gateWidth} {string.Join(' ', gates)}";
         Mesh mesh;
-        lock (s_gates)
+        lock (s_stretches)
         {
-            if (!s_gates.TryGetValue((multiplier, width), out mesh!))
-                s_gates[(multiplier, width)] = mesh = GateMesh(label, GateColor(multiplier), width, BeamHeight(multiplier), multiplier);
+            if (!s_stretches.TryGetValue(key, out mesh!))
+            {
+                var parts = new List<(Mesh, Vector3)> { (Ramp(rampWidth, rampLength, rampHeight), new Vector3(0f, 0f, rampFoot)) };
+                foreach (var (offset, multiplier) in gates) parts.Add((Gate(multiplier, gateWidth), new Vector3(0f, 0f, offset)));
+                s_stretches[key] = mesh = MeshParts.Combine("NOS stretch", parts);
+            }
         }
-        return new SceneObject("Gate look", gate).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Gate " + label), new Material(Color.white, "Gate glow") { unlit = true });
+        return new SceneObject("NOS stretch look", stretch).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "NOS stretch"), new Material(Color.white, "NOS stretch glow") { unlit = true });
     }
 
     /// <summary>Width of the lit panel of a sign reading <paramref name="label"/>, without its rim.</summary>

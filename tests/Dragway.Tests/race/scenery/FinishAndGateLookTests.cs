@@ -103,4 +103,35 @@ public class FinishAndGateLookTests
         Assert.True(look.mesh.subMeshes[1].Count > 0, "no chevrons");
         Assert.Throws<ArgumentOutOfRangeException>(() => NosLook.BuildRamp(new SceneObject("Flat").Transform, 3.6f, 20f, 0f));
     }
+
+    [Fact]
+    public void The_stretch_is_the_ramp_and_the_gates_in_one_mesh_each_in_its_place()
+    {
+        using var host = TestHost.Start();
+        var gates = new[] { (33f, 2f), (50f, 3f), (68f, 5f) };
+        var look = NosLook.BuildStretch(new SceneObject("Stretch").Transform, 3f, 3.6f, 20f, 5f, gates, 13f);
+        var mesh = look.mesh!;
+        var ramp = NosLook.BuildRamp(new SceneObject("Ramp").Transform, 3.6f, 20f, 5f).mesh!;
+        var parts = new List<(Mesh mesh, float z)> { (ramp, 3f) };
+        foreach (var (offset, m) in gates) parts.Add((NosLook.BuildGate(new SceneObject("Gate").Transform, m, 13f).mesh!, offset));
+        Assert.True(look.MaterialFor(1).unlit, "the chevrons, the lip and the signs glow");
+        // Each sub-mesh holds every piece's triangles of that sub-mesh, moved to the piece's place, in turn.
+        for (int s = 0; s < 2; s++)
+        {
+            var expected = parts.SelectMany(p => Triangles(p.mesh, s, p.z));
+            Assert.Equal(expected, Triangles(mesh, s, 0f));
+        }
+        Assert.Same(mesh, NosLook.BuildStretch(new SceneObject("Again").Transform, 3f, 3.6f, 20f, 5f, gates, 13f).mesh);
+    }
+
+    private static IEnumerable<string> Triangles(Mesh m, int sub, float z)
+    {
+        var range = m.subMeshes[sub];
+        for (int i = range.Start; i < range.Start + range.Count; i++)
+        {
+            int v = m.indices[i];
+            var p = m.vertices[v] + new Vector3(0f, 0f, z);
+            yield return $"{p.X:F3} {p.Y:F3} {p.Z:F3} {m.colors[v]} {m.normals[v]}";
+        }
+    }
 }
