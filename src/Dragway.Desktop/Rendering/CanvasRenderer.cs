@@ -34,6 +34,15 @@ public sealed class CanvasRenderer
     private volatile int m_flatAnswerCount;
     private Shader m_plainShader;
     private bool m_plainTried, m_plainReady, m_plainOn;
+    private UiSheet? m_sheet;
+    // The sprite being drawn when it is one of the sheet's pictures (else null), and its texel size.
+    private UiSheet.Picture? m_picture;
+    private string? m_picturePath;
+    private float m_spriteW, m_spriteH;
+    // A sprite's texture coordinates (in its own picture) to the texture's: scale and offset.
+    private float m_mapU = 1, m_mapV = 1, m_mapU0, m_mapV0;
+    // The drawn sprite's picture size in texels.
+    private float m_picW, m_picH;
     private readonly Vector2[] m_corners = new Vector2[4];
     private readonly Dictionary<Text, LaidOut> m_layouts = new(ReferenceEqualityComparer.Instance);
     // Sized for a few screens' worth of texts up front, so forgetting layouts never grows them mid-race.
@@ -47,7 +56,8 @@ public sealed class CanvasRenderer
     private uint m_lastTexture;
     private Vector2 m_whiteUv;
 
-    private readonly record struct FlatKey(uint Texture, int X, int Y, int Width, int Height);
+    /// <summary>A sprite's rectangle in its picture: the texture, and the sheet member (-1 for a texture of its own).</summary>
+    private readonly record struct FlatKey(uint Texture, int Member, int X, int Y, int Width, int Height);
 
     /// <summary>Plain colour over at least this many pixels goes through the untextured shader: software GL fills
     /// it at about half the cost of a texel read. Each switch of shader ends a batch, which costs about as much
@@ -91,6 +101,7 @@ public sealed class CanvasRenderer
     {
         GraphicsDrawn = 0;
         m_offset = offset;
+        m_sheet ??= m_fonts.Sheet;
         // Plain rectangles before the first text draw from the default font's white block.
         m_lastTexture = m_fonts.Get(null, false).Texture.Id;
         Canvas.GetSorted(m_canvases);
@@ -148,10 +159,10 @@ public sealed class CanvasRenderer
         else Raylib.EndShaderMode();
     }
 
-    private FlatRegion? Flat(uint texture, string path, Rect rect)
+    private FlatRegion? Flat(uint texture, int member, string path, Rect rect)
     {
         int x = (int)MathF.Round(rect.x), y = (int)MathF.Round(rect.y), w = (int)MathF.Round(rect.width), h = (int)MathF.Round(rect.height);
-        var key = new FlatKey(texture, x, y, w, h);
+        var key = new FlatKey(texture, member, x, y, w, h);
         if (m_flats.TryGetValue(key, out var f)) return f;
         // A sprite that does not sit on whole texels keeps the texture path.
         if (MathF.Abs(rect.x - x) + MathF.Abs(rect.y - y) + MathF.Abs(rect.width - w) + MathF.Abs(rect.height - h) > 0.01f)
@@ -256,13 +267,34 @@ public sealed class CanvasRenderer
 
     private void DrawImage(Image img, Color c)
     {
+        try { DrawSprite(img, c); }
+        finally { m_mapU = m_mapV = 1; m_mapU0 = m_mapV0 = 0; m_picture = null; }
+    }
+
+    private void DrawSprite(Image img, Color c)
+    {
         Texture2D? tex = null;
         var uv = new Rect(0, 0, 1, 1);
+        int member = -1;
         if (img.sprite is Sprite s)
         {
-            tex = m_textures.GetFile(s.texturePath);
-            if (tex is Texture2D t && t.Width > 0 && t.Height > 0)
-                uv = new Rect(s.rect.x / t.Width, s.rect.y / t.Height, s.rect.width / t.Width, s.rect.height / t.Height);
+            if (m_sheet?.Find(s.texturePath) is UiSheet.Picture picture)
+            {
+                // Coordinates are worked out in the picture as before; each draw moves them to the level it reads.
+                tex = m_sheet.Texture;
+                member = picture.Member;
+                m_picture = picture;
+                m_picturePath = s.texturePath;
+                m_spriteW = s.rect.width; m_spriteH = s.rect.height;
+                m_picW = picture.Width; m_picH = picture.Height;
+            }
+            else
+            {
+                tex = m_textures.GetFile(s.texturePath);
+                if (tex is Texture2D own) { m_picW = own.Width; m_picH = own.Height; }
+            }
+            if (tex != null && m_picW > 0 && m_picH > 0)
+                uv = new Rect(s.rect.x / m_picW, s.rect.y / m_picH, s.rect.width / m_picW, s.rect.height / m_picH);
         }
         if (img.type == ImageType.Filled && img.fillAmount < 1f)
         {
@@ -275,7 +307,7 @@ public sealed class CanvasRenderer
         FlatRegion? flat = null;
         if (m_plainReady && img.sprite is Sprite sp && tex is Texture2D st && !img.preserveAspect)
         {
-            flat = Flat(st.Id, sp.texturePath, sp.rect);
+            flat = Flat(st.Id, member, sp.texturePath, sp.rect);
             if (flat is FlatRegion whole && whole.Covers(sp.rect))
             {
                 // A one-colour block (the atlas's white): every pixel reads the block's centre, so its edges stay
@@ -371,8 +403,8 @@ public sealed class CanvasRenderer
     private bool FlatMiddle(FlatRegion f, Rect uv, Texture2D? tex, float area, out float u0, out float v0, out float u1, out float v1)
     {
         u0 = v0 = u1 = v1 = 0;
-        if (tex is not Texture2D t) return false;
-        float texW = uv.width * t.Width, texH = uv.height * t.Height;
+        if (tex == null) return false;
+        float texW = uv.width * m_picW, texH = uv.height * m_picH;
         float w = Vector2.Distance(m_corners[0], m_corners[3]), h = Vector2.Distance(m_corners[0], m_corners[1]);
         if (texW <= 0 || texH <= 0 || w < 1 || h < 1) return false;
         float texelsPerPixel = MathF.Max(texW / w, texH / h);
@@ -391,6 +423,7 @@ public sealed class CanvasRenderer
     {
         Plain(plainShader);
         var rc = Colors.ToRl(c);
+        if (tex is Texture2D sheetTex && m_picture != null) tex = ToLevel(sheetTex, uv);
         // A plain rectangle takes the white block of the font texture in use, if it has one, so panels and
         // their labels stay in one batch entry; every change of texture costs a draw call.
         uint id;
@@ -417,12 +450,32 @@ public sealed class CanvasRenderer
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>Points the coordinates at the sheet's copy of the mipmap level GL would read at the current
+    /// corners; when that is too close to call, the picture's own mipmapped texture is drawn instead.</summary>
+    private Texture2D ToLevel(Texture2D sheet, Rect uv)
+    {
+        var picture = m_picture!;
+        // One coordinate for the whole quad (a one-colour block read at its middle): GL reads the full size.
+        int level = uv.width == 0 && uv.height == 0 ? 0
+            : UiSheet.LevelFor(m_corners[3] - m_corners[0], m_corners[1] - m_corners[0], m_spriteW, m_spriteH, picture.LevelCount);
+        if ((level < 0 || level >= picture.Levels.Length) && m_textures.GetFile(m_picturePath!) is Texture2D own)
+        {
+            m_mapU = m_mapV = 1; m_mapU0 = m_mapV0 = 0;
+            return own;
+        }
+        var l = picture.Levels[Math.Clamp(level, 0, picture.Levels.Length - 1)];
+        // Level texels per picture coordinate, over the sheet's size (for the atlas's full size exactly a half).
+        m_mapU = (float)l.Width / m_sheet!.Width; m_mapV = (float)l.Height / m_sheet.Height;
+        m_mapU0 = (float)l.X / m_sheet.Width; m_mapV0 = (float)l.Y / m_sheet.Height;
+        return sheet;
+    }
+
     private void Corner(Vector2 p, bool plain, Rect uv)
     {
         var s = Lerp(p.X, p.Y);
         // Image rows run top-down while uvs run bottom-up.
         if (plain) Rlgl.TexCoord2f(m_whiteUv.X, m_whiteUv.Y);
-        else Rlgl.TexCoord2f(uv.x + p.X * uv.width, 1f - (uv.y + p.Y * uv.height));
+        else Rlgl.TexCoord2f((uv.x + p.X * uv.width) * m_mapU + m_mapU0, (1f - (uv.y + p.Y * uv.height)) * m_mapV + m_mapV0);
         Rlgl.Vertex2f(s.X, s.Y);
     }
 

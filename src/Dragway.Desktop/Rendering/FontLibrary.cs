@@ -17,6 +17,11 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<string, Font> m_fonts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<RasterisedFont?>> m_preparing = new(StringComparer.Ordinal);
     private Font? m_fallback;
+    private Task<UiSheet?>? m_sheetJob;
+    private UiSheet? m_sheet;
+    private bool m_sheetTaken;
+    // Default fonts drawn from the sheet: their texture is the sheet's, which the sheet unloads.
+    private readonly HashSet<string> m_onSheet = new(StringComparer.Ordinal);
 
     /// <summary>Glyphs rasterised into an atlas image off the main thread; only the texture upload needs GL.</summary>
     private sealed unsafe class RasterisedFont
@@ -42,6 +47,39 @@ public sealed class FontLibrary : IDisposable
         {
             var file = Path.Combine(AppContext.BaseDirectory, "content", key + ".ttf");
             if (File.Exists(file) && !m_preparing.ContainsKey(key)) m_preparing[key] = Task.Run(() => Rasterise(file));
+        }
+        if (m_sheetJob != null) return;
+        var regular = m_preparing.GetValueOrDefault(DefaultRegular);
+        var bold = m_preparing.GetValueOrDefault(DefaultBold);
+        var root = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
+        m_sheetJob = Task.Run(() =>
+        {
+            // Both fonts' glyphs or neither: a text and its bold neighbour then never switch texture.
+            var sets = new List<UiSheet.GlyphSet>();
+            if (regular?.Result is RasterisedFont r && bold?.Result is RasterisedFont b)
+                unsafe
+                {
+                    sets.Add(new UiSheet.GlyphSet((nint)r.Glyphs, r.Count, Padding));
+                    sets.Add(new UiSheet.GlyphSet((nint)b.Glyphs, b.Count, Padding));
+                }
+            return UiSheet.Build(root, sets);
+        });
+    }
+
+    /// <summary>The texture shared by the race's sprites and the default fonts' glyphs (made on first use), or
+    /// null when it could not be made.</summary>
+    public UiSheet? Sheet
+    {
+        get
+        {
+            if (m_sheetTaken) return m_sheet;
+            m_sheetTaken = true;
+            try { m_sheet = m_sheetJob?.Result; }
+            catch (AggregateException e) { Log.Warning($"The UI sheet could not be made: {e.InnerException?.Message}"); }
+            m_sheet?.Upload();
+            if (m_sheet is { Uploaded: true } s && s.Texture.Id != 0) m_white[s.Texture.Id] = s.WhiteUv;
+            else m_sheet = null;
+            return m_sheet;
         }
     }
 
@@ -79,12 +117,26 @@ public sealed class FontLibrary : IDisposable
         return font;
     }
 
+    /// <summary>A default font whose glyphs the sheet holds, drawing from it; null when it holds none.</summary>
+    private unsafe Font? FromSheet(string key, RasterisedFont r)
+    {
+        if (Sheet is not { HasGlyphs: true } sheet) return null;
+        var recs = sheet.GlyphRecs(key == DefaultBold ? 1 : 0);
+        if (recs.Length != r.Count) return null;
+        var at = (Rectangle*)Raylib.MemAlloc((uint)(sizeof(Rectangle) * recs.Length));
+        for (int i = 0; i < recs.Length; i++) at[i] = recs[i];
+        Raylib.UnloadImage(r.Atlas);
+        Raylib.MemFree(r.Recs);
+        m_onSheet.Add(key);
+        return new Font { BaseSize = RasterSize, GlyphCount = r.Count, GlyphPadding = Padding, Glyphs = r.Glyphs, Recs = at, Texture = sheet.Texture };
+    }
+
     /// <summary>The font for a text: its own file when it names one that exists, else the default.</summary>
     public Font Get(string? path, bool bold)
     {
         var key = path ?? (bold ? DefaultBold : DefaultRegular);
         if (m_fonts.TryGetValue(key, out var f)) return f;
-        Font? loaded = m_preparing.Remove(key, out var job) && job.Result is RasterisedFont r ? Upload(r) : Load(key);
+        Font? loaded = m_preparing.Remove(key, out var job) && job.Result is RasterisedFont r ? FromSheet(key, r) ?? Upload(r) : Load(key);
         f = loaded ?? (path != null ? Get(null, bold) : Fallback());
         m_fonts[key] = f;
         return f;
@@ -143,14 +195,24 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        // The sheet reads the rasterised glyphs: let it finish before they go.
+        try { m_sheetJob?.Wait(); }
+        catch (AggregateException) { /* logged when taken; nothing to free */ }
         foreach (var job in m_preparing.Values)
             if (job.Result is RasterisedFont r) unsafe { Raylib.UnloadFontData(r.Glyphs, r.Count); Raylib.UnloadImage(r.Atlas); Raylib.MemFree(r.Recs); }
         m_preparing.Clear();
         // Several names may share one font (a missing file falls back); unload each once, never the built-in one.
         var done = new HashSet<uint>();
         if (m_fallback is Font fb) done.Add(fb.Texture.Id);
-        foreach (var f in m_fonts.Values)
-            if (done.Add(f.Texture.Id)) Raylib.UnloadFont(f);
+        if (m_sheet is UiSheet sheet) done.Add(sheet.Texture.Id);
+        foreach (var (key, f) in m_fonts)
+        {
+            if (m_onSheet.Remove(key)) unsafe { Raylib.UnloadFontData(f.Glyphs, f.GlyphCount); Raylib.MemFree(f.Recs); }
+            else if (done.Add(f.Texture.Id)) Raylib.UnloadFont(f);
+        }
         m_fonts.Clear();
+        if (!m_sheetTaken && m_sheetJob is { IsCompletedSuccessfully: true }) m_sheetJob.Result?.Dispose();
+        m_sheet?.Dispose();
+        m_sheet = null;
     }
 }
