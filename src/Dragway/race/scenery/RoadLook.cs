@@ -7,7 +7,7 @@ namespace Dragway.Race;
 /// The look of a road in a <see cref="SceneryTheme"/>: the surface (asphalt worn darker where the wheels run,
 /// edge lines and the lines between lanes as its second part, built one unit wide and one unit long so a road layout scales it to its lanes)
 /// and the borders (a kerbed wall in town, red and white kerbs in the desert, a guard rail on posts on the
-/// coast), laid into a border's object as 100 m pieces (the town's wall in runs of five) that share their meshes, so the far ones
+/// coast), laid into a border's object as 100 m pieces (the town's wall in runs of ten) that share their meshes, so the far ones
 /// are left out.
 /// </summary>
 public static class RoadLook
@@ -94,10 +94,10 @@ public static class RoadLook
 
     /// <summary>
     /// How many <see cref="BorderPieceLength"/> pieces one border mesh runs to. The town's wall is a few faces a
-    /// piece, far fewer vertices than a draw costs, so it runs 500 m to a mesh; the kerbs and rails have
-    /// enough vertices that leaving out the pieces behind the camera pays for their draws.
+    /// piece, far fewer vertices than a draw costs, so it runs 1,000 m to a mesh: a race sees one run a side. The
+    /// kerbs and rails have enough vertices that leaving out the pieces behind the camera pays for their draws.
     /// </summary>
-    public static int BorderRunSections(SceneryTheme theme) => theme.Kind == SceneryKind.City ? 5 : 1;
+    public static int BorderRunSections(SceneryTheme theme) => theme.Kind == SceneryKind.City ? 10 : 1;
 
     /// <summary>One <see cref="BorderPieceLength"/> piece of border, its road side facing +X, its foot at Y 0, centred on its origin.</summary>
     public static Mesh BorderPiece(SceneryTheme theme) => Border(theme, 1);
