@@ -24,14 +24,14 @@ public static class FinishLineTemplate
     private static void Build(SceneObject root)
     {
         var line = root.AddComponent<FinishLine>();
-        float width = Track.StripRight - Track.StripLeft, mid = (Track.StripLeft + Track.StripRight) / 2f;
+        float mid = (Track.StripLeft + Track.StripRight) / 2f;
 
-        // The chequered line, the arch over the road and its sign.
-        FinishLook.BuildArch(root.Transform, Track.StripLeft, Track.StripRight);
+        // The chequered line, the arch over the road and its sign, and the stop mark, in one draw; the stop mark is
+        // drawn where the finish line puts its stop when it starts.
+        FinishLook.BuildFinish(root.Transform, Track.StripLeft, Track.StripRight, new Vector3(mid, 0f, Track.StopOffset));
 
         var stop = new SceneObject("FinishPos", root.Transform);
         stop.Transform.localPosition = new Vector3(mid - 2f, 0f, Track.StopOffset);
-        FinishLook.BuildStopMark(stop.Transform, width);
         line.FinishPos = stop.Transform;
 
         line.Fxs = FinishLook.BuildCelebration(root.Transform, Track.StripLeft, Track.StripRight);

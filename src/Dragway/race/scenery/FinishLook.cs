@@ -18,7 +18,8 @@ public static class FinishLook
     private static readonly Color s_post = new(0.9f, 0.9f, 0.92f);
     private static readonly Color s_red = new(0.86f, 0.12f, 0.1f);
     private static readonly Dictionary<(float, float), Mesh> s_arches = new();
-    private static readonly Dictionary<float, Mesh> s_stops = new();
+    private static readonly Dictionary<(float, int), Mesh> s_stops = new();
+    private static readonly Dictionary<(float, float, Vector3), Mesh> s_finishes = new();
 
     /// <summary>Adds "Finish arch" (line and arch in one mesh) under <paramref name="finish"/> for a road
     /// from <paramref name="left"/> to <paramref name="right"/> in the finish's local X.</summary>
@@ -98,13 +99,35 @@ public static class FinishLook
     /// <summary>Adds "Stop mark" under <paramref name="stop"/>: a red band with white arrows across a road
     /// <paramref name="width"/> wide, centred on the object.</summary>
     public static MeshRenderer BuildStopMark(Transform stop, float width)
+        => new SceneObject("Stop mark", stop).AddComponent<MeshRenderer>().Set(StopMesh(width, 0), new Material(Color.white, "Stop mark") { unlit = true });
+
+    /// <summary>
+    /// Adds "Finish look" under <paramref name="finish"/>: the arch of <see cref="BuildArch"/> and the stop mark of
+    /// <see cref="BuildStopMark"/> centred on <paramref name="stop"/> (in the finish's space), as one mesh. Both are in
+    /// every race view from the start on, so one draw does for the two.
+    /// </summary>
+    public static MeshRenderer BuildFinish(Transform finish, float left, float right, Vector3 stop)
+    {
+        Mesh mesh;
+        lock (s_finishes)
+        {
+            if (!s_finishes.TryGetValue((left, right, stop), out mesh!))
+                // The stop mark is drawn at full colour, as the arch's glowing part is.
+                s_finishes[(left, right, stop)] = mesh = MeshParts.Combine("Finish", new[] { (ArchMesh(left, right), Vector3.Zero), (StopMesh(right - left, 1), stop) });
+        }
+        return new SceneObject("Finish look", finish).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Finish arch"), new Material(Color.white, "Finish glow") { unlit = true });
+    }
+
+    /// <summary>The stop mark's band and arrows, in sub-mesh <paramref name="sub"/> (the ones before it empty).</summary>
+    private static Mesh StopMesh(float width, int sub)
     {
         Mesh mesh;
         lock (s_stops)
         {
-            if (!s_stops.TryGetValue(width, out mesh!))
+            if (!s_stops.TryGetValue((width, sub), out mesh!))
             {
                 var b = new MeshBuilder();
+                b.subMesh = sub;
                 b.color = s_red;
                 b.AddPlane(new Vector3(0f, 0.012f, 0f), width, 0.6f);
                 b.color = Color.white;
@@ -113,10 +136,10 @@ public static class FinishLook
                     // An arrow pointing on down the road, just before the band.
                     b.AddTriangle(new Vector3(x - 0.7f, 0.014f, -1.6f), new Vector3(x + 0.7f, 0.014f, -1.6f), new Vector3(x, 0.014f, -0.5f), Vector3.UnitY);
                 }
-                s_stops[width] = mesh = MeshParts.Weld(b.ToMesh("Stop mark"), 0);
+                s_stops[(width, sub)] = mesh = MeshParts.Weld(b.ToMesh("Stop mark"), sub);
             }
         }
-        return new SceneObject("Stop mark", stop).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Stop mark") { unlit = true });
+        return mesh;
     }
 
     /// <summary>

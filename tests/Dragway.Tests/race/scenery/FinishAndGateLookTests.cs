@@ -124,13 +124,27 @@ public class FinishAndGateLookTests
         Assert.Same(mesh, NosLook.BuildStretch(new SceneObject("Again").Transform, 3f, 3.6f, 20f, 5f, gates, 13f).mesh);
     }
 
-    private static IEnumerable<string> Triangles(Mesh m, int sub, float z)
+    [Fact]
+    public void The_finish_is_the_arch_with_the_stop_mark_in_its_glowing_part_at_the_stop()
+    {
+        using var host = TestHost.Start();
+        var stopAt = new Vector3(2.25f, 0f, 30f);
+        var look = FinishLook.BuildFinish(new SceneObject("Finish").Transform, -9.75f, 14.25f, stopAt);
+        var arch = FinishLook.BuildArch(new SceneObject("Arch").Transform, -9.75f, 14.25f).mesh!;
+        var stop = FinishLook.BuildStopMark(new SceneObject("Stop").Transform, 24f).mesh!;
+        Assert.True(look.MaterialFor(1).unlit);
+        Assert.Equal(Triangles(arch, 0, 0f), Triangles(look.mesh!, 0, 0f));
+        var glow = Triangles(arch, 1, 0f).Concat(Triangles(stop, 0, 0f, stopAt));
+        Assert.Equal(glow, Triangles(look.mesh!, 1, 0f));
+    }
+
+    private static IEnumerable<string> Triangles(Mesh m, int sub, float z, Vector3 offset = default)
     {
         var range = m.subMeshes[sub];
         for (int i = range.Start; i < range.Start + range.Count; i++)
         {
             int v = m.indices[i];
-            var p = m.vertices[v] + new Vector3(0f, 0f, z);
+            var p = m.vertices[v] + new Vector3(0f, 0f, z) + offset;
             yield return $"{p.X:F3} {p.Y:F3} {p.Z:F3} {m.colors[v]} {m.normals[v]}";
         }
     }
