@@ -61,6 +61,9 @@ public sealed unsafe class UiSheet : IDisposable
     /// <summary>Pictures held.</summary>
     public int PictureCount => m_pictures.Count;
 
+    /// <summary>The sheet's RGBA texels, rows from the top, until <see cref="Upload"/> lets them go (empty after).</summary>
+    public ReadOnlySpan<byte> Pixels => m_hasImage ? new ReadOnlySpan<byte>(m_image.Data, Width * Height * 4) : default;
+
     /// <summary>An image file (by its full path) held by the sheet, or null.</summary>
     public Picture? Find(string fullPath) => m_pictures.TryGetValue(fullPath, out var p) ? p : null;
 
