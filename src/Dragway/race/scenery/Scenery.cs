@@ -103,8 +103,8 @@ public static class Scenery
             Layer("Roadside", ChunkLength, RoadsideLength, Roadside);
             Layer("Horizon", FarChunkLength, LayerLength, Horizon);
             // The gantry and the stand apart: each is out of the chase view once the player's car is some 45 m on
-            // (the stand at the side, the gantry behind), where the bounds of the two together still reach into it
-            // until some 70 m.
+            // (the gantry behind it, the stand at its side; by the sea, where the stand is nearer the road, some 60 m),
+            // where the bounds of the two together still reach into it until some 70 m.
             Piece("Start", Gantry);
             Piece("Stand", Stand);
             return m_list;
