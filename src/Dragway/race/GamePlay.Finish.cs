@@ -62,6 +62,10 @@ public sealed partial class GamePlay
                 m_finishMark = Level?.FinishZ ?? 0f;
                 goto case 3;
             case 3:
+                // The zoom may end the race while the car still flies on at NOS speed; with the drive stopped it
+                // would coast off the end of the road. Once the result is up it brakes, so it comes to rest on the
+                // road and the end test below freezes it.
+                if (GameState == GameState.Result && car!.IsAlive) car.Brake();
                 if (!IsNosFlightOver(car!, m_finishMark)) return s.Yield(3, Wait.NextFrame);
                 return s.Yield(4, Wait.NextFrame);
             case 4:

@@ -28,6 +28,8 @@ public sealed class MyDrive : Behaviour
     public float UpshiftSettleTime = 1.5f;
     private float m_upshiftAt = float.NegativeInfinity;
     public float MaxSpeed = 250f;
+    /// <summary>Brake torque (N·m a wheel) of <see cref="Brake"/>.</summary>
+    public float BrakeTorque = 3000f;
     private float m_GearFactor = 1f;
     public bool IsAiMode;
     public float AiLastTime;
@@ -59,6 +61,13 @@ public sealed class MyDrive : Behaviour
     public void StartPace(float z) { PaceStartTime = Time.time; PaceStartZ = z; }
     public void Stop() { throttle = 0f; m_run = false; }
     public void SetThrottle(float v) => throttle = v;
+
+    /// <summary>Stops the drive and brakes every wheel: nothing else slows a car rolling free on the road.</summary>
+    public void Brake()
+    {
+        Stop();
+        foreach (var w in Wheels) w.Brake(BrakeTorque);
+    }
     public void SetGearFactor(float f) => m_GearFactor = f;
 
     /// <summary>Shifts to <paramref name="n"/>; returns the gear engaged, 0 when an upshift came too early.</summary>

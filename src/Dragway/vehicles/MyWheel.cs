@@ -24,6 +24,14 @@ public sealed class MyWheel : Behaviour
         WheelCollider.motorTorque = motor;
     }
 
+    /// <summary>Holds the wheel with <paramref name="torque"/> N·m until the next drive torque.</summary>
+    public void Brake(float torque)
+    {
+        if (WheelCollider == null) return;
+        WheelCollider.motorTorque = 0f;
+        WheelCollider.brakeTorque = torque;
+    }
+
     public void Steering(float angle)
     {
         if (WheelCollider != null) WheelCollider.steerAngle = angle;

@@ -353,6 +353,8 @@ public sealed class RaceCar : Behaviour
     }
 
     public void Stop() => Drive?.Stop();
+    /// <summary>The drive stops and the brakes go on.</summary>
+    public void Brake() => Drive?.Brake();
     public void SetThrottle(float t) => Drive?.SetThrottle(t);
 
     // ---- progress and finish ----

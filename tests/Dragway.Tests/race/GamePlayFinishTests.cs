@@ -297,3 +297,41 @@ public class NosStretchTests
         Assert.Equal(multiplier, g.multiplier);      // rolling on after the result earns nothing more
     }
 }
+
+/// <summary>After its NOS flight the player's car comes to rest on the road while the success screen shows.</summary>
+public class NosLandingTests
+{
+    [Theory]
+    // NOS level, taps on the gauge
+    [InlineData(0.5f, 12)]     // the strongest burst flies furthest
+    [InlineData(0f, 0)]        // an untouched gauge
+    public void After_the_flight_the_car_stops_on_the_road_and_stays_there(float nos, int taps)
+    {
+        using var f = new MainFixture(beforeLoad: () => Prefs.SetFloat("Nos", nos));
+        var g = f.Game;
+        f.GoWithoutCountdown();
+        f.PutAtTheLine(f.Player, -0.5f, 40f);
+        f.RunUntil(() => g.IsShowNos, 3f, "the gauge opens");
+        var gauge = UIManager.Instance!.Popup!.SceneObject.GetComponentInChildren<Nos>()!;
+        for (int i = 0; i < taps; i++) gauge.OnTap();
+        f.RunUntil(() => g.GameState == GameState.Result, 6f, "the flight ends the race");
+        var car = f.Player;
+        Log.ClearRecent();
+        float lowest = float.MaxValue, furthest = float.MinValue, restedAt = -1f;
+        for (int frame = 0; frame < 1000; frame++)              // 20 s on the success screen
+        {
+            f.Host.Tick();
+            var p = car.transform.position;
+            lowest = MathF.Min(lowest, p.Y);
+            furthest = MathF.Max(furthest, p.Z);
+            if (restedAt < 0f && car.Rig!.isKinematic) restedAt = frame * 0.02f;
+        }
+        Assert.True(lowest > 0f, $"never below the road (lowest Y {lowest})");
+        Assert.True(furthest < Track.FinishZ + 200f, $"rests well short of the road's end (furthest Z {furthest})");
+        Assert.InRange(restedAt, 0f, 5f);                       // brought to rest and frozen by the stage's end
+        Assert.Equal(Vector3.Zero, car.Rig!.velocity);
+        Assert.Equal(0, car.Gear);
+        Assert.Equal(1, Log.Recent().Count(e => e.Message == "Pass Level :1"));
+        Assert.Equal(GameState.Result, g.GameState);
+    }
+}
