@@ -17,6 +17,13 @@ public static class RoadLook
     private static readonly Dictionary<string, Mesh> s_surfaces = new();
     private static readonly Dictionary<string, Mesh> s_borders = new();
 
+    /// <summary>
+    /// Lengthwise pieces of everything laid along the whole road in one mesh (the asphalt, its lines, the verges):
+    /// the haze is worked out per vertex, so a face some hundreds of metres long would carry the haze of its far
+    /// ends to the stretch beside the camera, and lines and verges there would fade to the sky's colour.
+    /// </summary>
+    public const int LengthPieces = 30;
+
     /// <summary>Width of a line between two lanes, in metres.</summary>
     public const float LaneLineWidth = 0.15f;
 
@@ -34,20 +41,19 @@ public static class RoadLook
         {
             if (s_surfaces.TryGetValue(key, out var mesh)) return mesh;
             var b = new MeshBuilder();
-            // Lighter strips between darker bands, across the width; lengthwise pieces keep the plane fine enough
-            // for the haze, which is worked out per vertex.
+            // Lighter strips between darker bands, across the width, in lengthwise pieces for the haze.
             const int bands = 5;
             for (int i = 0; i < bands; i++)
             {
                 b.color = i % 2 == 0 ? theme.Asphalt : theme.AsphaltWorn;
                 float w = 1f / bands;
-                b.AddPlane(new Vector3(-0.5f + (i + 0.5f) * w, 0f, 0f), w, 1f, 1, 30);
+                b.AddPlane(new Vector3(-0.5f + (i + 0.5f) * w, 0f, 0f), w, 1f, 1, LengthPieces);
             }
             b.subMesh = 1;
             b.color = Color.white;
-            b.AddPlane(new Vector3(-0.47f, 0.002f, 0f), 0.02f, 1f);
-            b.AddPlane(new Vector3(0.47f, 0.002f, 0f), 0.02f, 1f);
-            foreach (float x in laneLines) b.AddPlane(new Vector3(x / width, 0.002f, 0f), LaneLineWidth / width, 1f);
+            b.AddPlane(new Vector3(-0.47f, 0.002f, 0f), 0.02f, 1f, 1, LengthPieces);
+            b.AddPlane(new Vector3(0.47f, 0.002f, 0f), 0.02f, 1f, 1, LengthPieces);
+            foreach (float x in laneLines) b.AddPlane(new Vector3(x / width, 0.002f, 0f), LaneLineWidth / width, 1f, 1, LengthPieces);
             s_surfaces[key] = mesh = b.ToMesh(theme.Name + " road surface");
             return mesh;
         }

@@ -25,8 +25,9 @@ public sealed class RoadShoulder : Behaviour
     public static RoadShoulder Build(Transform parent, float outerLeft, float outerRight, float y, float midZ, float length, Material material)
     {
         if (!(outerRight > outerLeft)) throw new ArgumentException($"the verge's right edge ({outerRight}) must lie right of its left ({outerLeft})");
-        // One unit plane for every strip of every road: strips share it and draw together.
-        s_unit ??= MeshBuilder.Plane(1f, 1f, name: "Shoulder strip");
+        // One unit plane for every strip of every road: strips share it and draw together. It runs the road's
+        // length, so it is laid in the asphalt's pieces to take the same haze.
+        s_unit ??= MeshBuilder.Plane(1f, 1f, 1, RoadLook.LengthPieces, "Shoulder strip");
         var obj = new SceneObject("Shoulder", parent);
         var shoulder = obj.AddComponent<RoadShoulder>();
         shoulder.OuterLeft = outerLeft;

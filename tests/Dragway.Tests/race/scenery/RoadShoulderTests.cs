@@ -42,6 +42,39 @@ public class RoadShoulderTests
         Assert.Equal(outerRight, rTo, 3);
     }
 
+    /// <summary>The longest any triangle of <paramref name="mesh"/> reaches along Z, as a share of the mesh's length.</summary>
+    private static float LongestFace(Mesh mesh)
+    {
+        var (lo, hi) = mesh.bounds;
+        float longest = 0f;
+        for (int t = 0; t < mesh.indices.Length; t += 3)
+        {
+            float a = mesh.vertices[mesh.indices[t]].Z, b = mesh.vertices[mesh.indices[t + 1]].Z, c = mesh.vertices[mesh.indices[t + 2]].Z;
+            longest = MathF.Max(longest, MathF.Max(a, MathF.Max(b, c)) - MathF.Min(a, MathF.Min(b, c)));
+        }
+        return longest / (hi.Z - lo.Z);
+    }
+
+    [Theory]
+    [InlineData("City", 0)]
+    [InlineData("Desert", 2)]
+    [InlineData("Coast", 3)]
+    public void The_asphalt_its_lines_and_the_verge_are_laid_in_pieces_short_enough_for_the_haze(string name, int cars)
+    {
+        // The haze is worked out per vertex: a line or verge face the length of the road took the haze of its ends,
+        // hundreds of metres off, to the stretch beside the camera, and at night the lines there all but vanished.
+        using var host = TestHost.Start();
+        var root = new SceneObject("Road " + name);
+        RoadTemplates.Build(root, name, SceneryTheme.Get(name));
+        var road = root.GetComponent<Road>()!;
+        road.Setup(cars);
+        var surface = road.MiddlePart!.SceneObject.GetComponent<MeshRenderer>()!.mesh!;
+        var verge = road.Shoulder!.Left!.SceneObject.GetComponent<MeshRenderer>()!.mesh!;
+        Assert.True(surface.subMeshes[1].Count > 0, "no lines");
+        foreach (var mesh in new[] { surface, verge })
+            Assert.True(LongestFace(mesh) <= 1f / RoadLook.LengthPieces + 1e-4f, $"{mesh.name}: a face runs {LongestFace(mesh):P1} of the road");
+    }
+
     [Fact]
     public void A_strip_the_asphalt_covers_entirely_is_switched_off()
     {
