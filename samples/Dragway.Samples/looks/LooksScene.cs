@@ -70,15 +70,10 @@ public static class LooksScene
         var stop = new SceneObject("Stop", finish.Transform);
         stop.Transform.localPosition = new Vector3((StripLeft + StripRight) / 2f, 0f, 30f);
         FinishLook.BuildStopMark(stop.Transform, StripRight - StripLeft);
-        var ramp = new SceneObject("Ramp", level);
-        ramp.Transform.position = new Vector3(0f, 0f, FinishZ + 3f);
-        NosLook.BuildRamp(ramp.Transform, 3.6f, 20f, 2f);
-        foreach (var (offset, multiplier) in new[] { (33f, 2f), (45f, 3f), (58f, 5f) })
-        {
-            var gate = new SceneObject($"Gate x{multiplier}", level);
-            gate.Transform.position = new Vector3(0f, 0f, FinishZ + offset);
-            NosLook.BuildGate(gate.Transform, multiplier, 5.7f);
-        }
+        // The ramp and the gates as a level lays them out.
+        var stretch = new SceneObject("NOS stretch", level);
+        stretch.Transform.position = new Vector3(Track.PlayerLaneX, 0f, FinishZ);
+        NosLook.BuildStretch(stretch.Transform, Track.RampFoot, Track.RampWidth, Track.RampLength, Track.RampHeight, Track.Gates, NosLook.ChaseClearWidth);
 
         var table = CarModelTable.Load();
         string[] names = { table.PlayerCar(0), table.ComputerCar(0), table.ComputerCar(1), table.ComputerCar(2) };
