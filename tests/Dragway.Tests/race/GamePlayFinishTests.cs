@@ -276,6 +276,29 @@ public class GamePlayFinishTests
 /// <summary>The NOS stretch pays for taps and for the NOS upgrade: a stronger burst flies through further gates.</summary>
 public class NosStretchTests
 {
+    /// <summary>A won race at NOS level <paramref name="nos"/>, the gauge tapped <paramref name="taps"/> times, run
+    /// until the flight has ended it.</summary>
+    internal static MainFixture FlownToTheResult(float nos, int taps)
+    {
+        var f = new MainFixture(beforeLoad: () => Prefs.SetFloat("Nos", nos));
+        try
+        {
+            var g = f.Game;
+            f.GoWithoutCountdown();
+            f.PutAtTheLine(f.Player, -0.5f, 40f);
+            f.RunUntil(() => g.IsShowNos, 3f, "the gauge opens");
+            var gauge = UIManager.Instance!.Popup!.SceneObject.GetComponentInChildren<Nos>()!;
+            for (int i = 0; i < taps; i++) gauge.OnTap();
+            f.RunUntil(() => g.GameState == GameState.Result, 6f, "the flight ends the race");
+            return f;
+        }
+        catch
+        {
+            f.Dispose();
+            throw;
+        }
+    }
+
     [Theory]
     // NOS level, taps on the gauge → coin multiplier
     [InlineData(0f, 0, 2f)]      // an untouched gauge still reaches the first gate
@@ -284,14 +307,8 @@ public class NosStretchTests
     [InlineData(0.5f, 12, 5f)]   // a full gauge at the top level reaches the last
     public void The_burst_carries_the_car_through_the_gates_its_strength_reaches(float nos, int taps, float multiplier)
     {
-        using var f = new MainFixture(beforeLoad: () => Prefs.SetFloat("Nos", nos));
+        using var f = FlownToTheResult(nos, taps);
         var g = f.Game;
-        f.GoWithoutCountdown();
-        f.PutAtTheLine(f.Player, -0.5f, 40f);
-        f.RunUntil(() => g.IsShowNos, 3f, "the gauge opens");
-        var gauge = UIManager.Instance!.Popup!.SceneObject.GetComponentInChildren<Nos>()!;
-        for (int i = 0; i < taps; i++) gauge.OnTap();
-        f.RunUntil(() => g.GameState == GameState.Result, 6f, "the flight ends the race");
         Assert.Equal(multiplier, g.multiplier);
         f.Host.RunFor(2f);
         Assert.Equal(multiplier, g.multiplier);      // rolling on after the result earns nothing more
@@ -307,14 +324,8 @@ public class NosLandingTests
     [InlineData(0f, 0)]        // an untouched gauge
     public void After_the_flight_the_car_stops_on_the_road_and_stays_there(float nos, int taps)
     {
-        using var f = new MainFixture(beforeLoad: () => Prefs.SetFloat("Nos", nos));
+        using var f = NosStretchTests.FlownToTheResult(nos, taps);
         var g = f.Game;
-        f.GoWithoutCountdown();
-        f.PutAtTheLine(f.Player, -0.5f, 40f);
-        f.RunUntil(() => g.IsShowNos, 3f, "the gauge opens");
-        var gauge = UIManager.Instance!.Popup!.SceneObject.GetComponentInChildren<Nos>()!;
-        for (int i = 0; i < taps; i++) gauge.OnTap();
-        f.RunUntil(() => g.GameState == GameState.Result, 6f, "the flight ends the race");
         var car = f.Player;
         Log.ClearRecent();
         float lowest = float.MaxValue, furthest = float.MinValue, restedAt = -1f;
