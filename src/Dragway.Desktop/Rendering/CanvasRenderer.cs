@@ -37,7 +37,6 @@ public sealed class CanvasRenderer
     private UiSheet? m_sheet;
     // The sprite being drawn when it is one of the sheet's pictures (else null), and its texel size.
     private UiSheet.Picture? m_picture;
-    private string? m_picturePath;
     private float m_spriteW, m_spriteH;
     // A sprite's texture coordinates (in its own picture) to the texture's: scale and offset.
     private float m_mapU = 1, m_mapV = 1, m_mapU0, m_mapV0;
@@ -284,7 +283,6 @@ public sealed class CanvasRenderer
                 tex = m_sheet.Texture;
                 member = picture.Member;
                 m_picture = picture;
-                m_picturePath = s.texturePath;
                 m_spriteW = s.rect.width; m_spriteH = s.rect.height;
                 m_picW = picture.Width; m_picH = picture.Height;
             }
@@ -458,7 +456,7 @@ public sealed class CanvasRenderer
         // One coordinate for the whole quad (a one-colour block read at its middle): GL reads the full size.
         int level = uv.width == 0 && uv.height == 0 ? 0
             : UiSheet.LevelFor(m_corners[3] - m_corners[0], m_corners[1] - m_corners[0], m_spriteW, m_spriteH, picture.LevelCount);
-        if ((level < 0 || level >= picture.Levels.Length) && m_textures.GetFile(m_picturePath!) is Texture2D own)
+        if ((level < 0 || level >= picture.Levels.Length) && m_textures.GetFile(picture.File) is Texture2D own)
         {
             m_mapU = m_mapV = 1; m_mapU0 = m_mapV0 = 0;
             return own;

@@ -20,9 +20,9 @@ public sealed unsafe class UiSheet : IDisposable
     /// <summary>Where one mipmap level of a picture lies in the sheet: texels from the top-left corner, and its size.</summary>
     public readonly record struct Level(int X, int Y, int Width, int Height);
 
-    /// <summary>A picture of the sheet: its number, the levels the sheet holds (the full size first) and how many
-    /// its own texture has.</summary>
-    public sealed record Picture(int Member, Level[] Levels, int LevelCount)
+    /// <summary>A picture of the sheet: its number, its image file (full path), the levels the sheet holds (the full
+    /// size first) and how many its own texture has.</summary>
+    public sealed record Picture(int Member, string File, Level[] Levels, int LevelCount)
     {
         public int Width => Levels[0].Width;
         public int Height => Levels[0].Height;
@@ -208,7 +208,7 @@ public sealed unsafe class UiSheet : IDisposable
                 Copy(dst, width, LevelPixels(img, k), w, h, Rows(p, k, h), at[c].X + 1, at[c].Y + 1, rim: true);
                 levels[p][k] = new Level(at[c].X + 1, at[c].Y + 1, w, h);
             }
-            for (int p = 0; p < loaded.Count; p++) sheet.m_pictures[loaded[p].File] = new Picture(p, levels[p], loaded[p].Image.Mipmaps);
+            for (int p = 0; p < loaded.Count; p++) sheet.m_pictures[loaded[p].File] = new Picture(p, loaded[p].File, levels[p], loaded[p].Image.Mipmaps);
             (sheet.m_whiteX, sheet.m_whiteY) = at[white];
             Fill(dst, width, sheet.m_whiteX, sheet.m_whiteY, WhiteSize, WhiteSize, 0xFFFFFFFF);
 

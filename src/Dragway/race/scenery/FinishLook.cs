@@ -108,39 +108,28 @@ public static class FinishLook
     /// </summary>
     public static MeshRenderer BuildFinish(Transform finish, float left, float right, Vector3 stop)
     {
-        Mesh mesh;
-        lock (s_finishes)
-        {
-            if (!s_finishes.TryGetValue((left, right, stop), out mesh!))
-                // The stop mark is drawn at full colour, as the arch's glowing part is.
-                s_finishes[(left, right, stop)] = mesh = MeshParts.Combine("Finish", new[] { (ArchMesh(left, right), Vector3.Zero), (StopMesh(right - left, 1), stop) });
-        }
+        // The stop mark is drawn at full colour, as the arch's glowing part is.
+        var mesh = MeshParts.Kept(s_finishes, (left, right, stop),
+            static k => MeshParts.Combine("Finish", new[] { (ArchMesh(k.Item1, k.Item2), Vector3.Zero), (StopMesh(k.Item2 - k.Item1, 1), k.Item3) }));
         return new SceneObject("Finish look", finish).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "Finish arch"), new Material(Color.white, "Finish glow") { unlit = true });
     }
 
     /// <summary>The stop mark's band and arrows, in sub-mesh <paramref name="sub"/> (the ones before it empty).</summary>
-    private static Mesh StopMesh(float width, int sub)
+    private static Mesh StopMesh(float width, int sub) => MeshParts.Kept(s_stops, (width, sub), static k =>
     {
-        Mesh mesh;
-        lock (s_stops)
+        var (width, sub) = k;
+        var b = new MeshBuilder();
+        b.subMesh = sub;
+        b.color = s_red;
+        b.AddPlane(new Vector3(0f, 0.012f, 0f), width, 0.6f);
+        b.color = Color.white;
+        for (float x = -width / 2f + 1.5f; x < width / 2f - 1f; x += 3f)
         {
-            if (!s_stops.TryGetValue((width, sub), out mesh!))
-            {
-                var b = new MeshBuilder();
-                b.subMesh = sub;
-                b.color = s_red;
-                b.AddPlane(new Vector3(0f, 0.012f, 0f), width, 0.6f);
-                b.color = Color.white;
-                for (float x = -width / 2f + 1.5f; x < width / 2f - 1f; x += 3f)
-                {
-                    // An arrow pointing on down the road, just before the band.
-                    b.AddTriangle(new Vector3(x - 0.7f, 0.014f, -1.6f), new Vector3(x + 0.7f, 0.014f, -1.6f), new Vector3(x, 0.014f, -0.5f), Vector3.UnitY);
-                }
-                s_stops[(width, sub)] = mesh = MeshParts.Weld(b.ToMesh("Stop mark"), sub);
-            }
+            // An arrow pointing on down the road, just before the band.
+            b.AddTriangle(new Vector3(x - 0.7f, 0.014f, -1.6f), new Vector3(x + 0.7f, 0.014f, -1.6f), new Vector3(x, 0.014f, -0.5f), Vector3.UnitY);
         }
-        return mesh;
-    }
+        return MeshParts.Weld(b.ToMesh("Stop mark"), sub);
+    });
 
     /// <summary>
     /// Confetti for a winner, ready to play: cannons on both posts shooting up and over the road, and paper

@@ -6,6 +6,17 @@ namespace Dragway.Race;
 /// <summary>Tidies finished meshes without changing what they show.</summary>
 public static class MeshParts
 {
+    /// <summary>The mesh <paramref name="cache"/> keeps for <paramref name="key"/>, made by <paramref name="make"/>
+    /// the first time it is asked for. Levels are built off the main thread too, so the cache is locked meanwhile.</summary>
+    public static Mesh Kept<TKey>(Dictionary<TKey, Mesh> cache, TKey key, Func<TKey, Mesh> make) where TKey : notnull
+    {
+        lock (cache)
+        {
+            if (!cache.TryGetValue(key, out var mesh)) cache[key] = mesh = make(key);
+            return mesh;
+        }
+    }
+
     /// <summary>
     /// <paramref name="mesh"/> with corners that draw the same merged into one vertex: same sub-mesh, place and
     /// colour, and the same normal where the sub-mesh is lit (the sub-meshes in <paramref name="unlit"/> ignore
@@ -31,10 +42,7 @@ public static class MeshParts
                 indices[i] = at;
             }
         }
-        var m = new Mesh(mesh.name);
-        m.SetData(map.Select(v => mesh.vertices[v]).ToArray(), indices, map.Select(v => mesh.normals[v]).ToArray(),
-            map.Select(v => mesh.uv[v]).ToArray(), map.Select(v => mesh.colors[v]).ToArray(), mesh.subMeshes.ToArray());
-        return m;
+        return Picked(mesh, map, indices, mesh.subMeshes.ToArray());
     }
 
     /// <summary>
@@ -66,9 +74,16 @@ public static class MeshParts
                 indices.Add(at);
             }
         }
+        return Picked(mesh, order, indices.ToArray(), subs);
+    }
+
+    /// <summary>A mesh of <paramref name="mesh"/>'s vertices at <paramref name="picked"/>, in that order, with
+    /// <paramref name="indices"/> into that list.</summary>
+    private static Mesh Picked(Mesh mesh, List<int> picked, int[] indices, IReadOnlyList<SubMesh> subMeshes)
+    {
         var m = new Mesh(mesh.name);
-        m.SetData(order.Select(i => v[i]).ToArray(), indices.ToArray(), order.Select(i => mesh.normals[i]).ToArray(),
-            order.Select(i => mesh.uv[i]).ToArray(), order.Select(i => mesh.colors[i]).ToArray(), subs);
+        m.SetData(picked.Select(v => mesh.vertices[v]).ToArray(), indices, picked.Select(v => mesh.normals[v]).ToArray(),
+            picked.Select(v => mesh.uv[v]).ToArray(), picked.Select(v => mesh.colors[v]).ToArray(), subMeshes);
         return m;
     }
 

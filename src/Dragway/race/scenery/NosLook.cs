@@ -54,24 +54,10 @@ public static class NosLook
     }
 
     private static Mesh Ramp(float width, float length, float height)
-    {
-        lock (s_ramps)
-        {
-            if (!s_ramps.TryGetValue((width, length, height), out var mesh))
-                s_ramps[(width, length, height)] = mesh = RampMesh(width, length, height);
-            return mesh;
-        }
-    }
+        => MeshParts.Kept(s_ramps, (width, length, height), static k => RampMesh(k.Item1, k.Item2, k.Item3));
 
     private static Mesh Gate(float multiplier, float width)
-    {
-        lock (s_gates)
-        {
-            if (!s_gates.TryGetValue((multiplier, width), out var mesh))
-                s_gates[(multiplier, width)] = mesh = GateMesh(Label(multiplier), GateColor(multiplier), width, BeamHeight(multiplier), multiplier);
-            return mesh;
-        }
-    }
+        => MeshParts.Kept(s_gates, (multiplier, width), static k => GateMesh(Label(k.Item1), GateColor(k.Item1), k.Item2, BeamHeight(k.Item1), k.Item1));
 
     private static Mesh RampMesh(float width, float length, float height)
     {
@@ -143,16 +129,12 @@ public static class NosLook
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rampHeight);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(gateWidth);
         string key = $"{rampFoot} {rampWidth} {rampLength} {rampHeight} {gateWidth} {string.Join(' ', gates)}";
-        Mesh mesh;
-        lock (s_stretches)
+        var mesh = MeshParts.Kept(s_stretches, key, _ =>
         {
-            if (!s_stretches.TryGetValue(key, out mesh!))
-            {
-                var parts = new List<(Mesh, Vector3)> { (Ramp(rampWidth, rampLength, rampHeight), new Vector3(0f, 0f, rampFoot)) };
-                foreach (var (offset, multiplier) in gates) parts.Add((Gate(multiplier, gateWidth), new Vector3(0f, 0f, offset)));
-                s_stretches[key] = mesh = MeshParts.Combine("NOS stretch", parts);
-            }
-        }
+            var parts = new List<(Mesh, Vector3)> { (Ramp(rampWidth, rampLength, rampHeight), new Vector3(0f, 0f, rampFoot)) };
+            foreach (var (offset, multiplier) in gates) parts.Add((Gate(multiplier, gateWidth), new Vector3(0f, 0f, offset)));
+            return MeshParts.Combine("NOS stretch", parts);
+        });
         return new SceneObject("NOS stretch look", stretch).AddComponent<MeshRenderer>().Set(mesh, new Material(Color.white, "NOS stretch"), new Material(Color.white, "NOS stretch glow") { unlit = true });
     }
 
